@@ -1,0 +1,6 @@
+namespace DreamDen;
+
+internal static class Program
+{
+    private static int Main() => 0;
+}
