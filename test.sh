@@ -5,7 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 packages=(
-  xvfb xauth xdotool x11-utils imagemagick
+  xvfb xauth xdotool x11-utils imagemagick libx11-6
   libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2
   dbus dbus-x11 gnome-keyring libsecret-1-0 libsecret-tools
 )
@@ -32,5 +32,9 @@ run() { echo "==> $*"; "$@" || status=1; }
 
 # Unit and headless tests, with no session bus: nothing may reach a keyring here.
 run env -u DBUS_SESSION_BUS_ADDRESS dotnet test DreamDen.slnx --no-build -nologo --filter "Category!=Keyring&Category!=EndToEnd"
+
+# The real executable in a real window on a virtual X display, driven with xdotool.
+run env -u DBUS_SESSION_BUS_ADDRESS xvfb-run -a -s "-screen 0 720x1280x24" \
+  dotnet test tests/e2e/DreamDen.E2E.Tests --no-build -nologo --filter "Category=EndToEnd"
 
 exit $status
