@@ -87,7 +87,7 @@ public static class Theme
 
     public const float HeaderHeight = 88f;
     public const float TabBarHeight = 88f;
-    public const float TabIconSize = 32f;
+    public const float TabIconSize = 40f;
 
     /// <summary>How many flat bands draw the night gradient; enough that no step shows.</summary>
     public const int BackgroundBands = 48;

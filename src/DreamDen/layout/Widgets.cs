@@ -59,12 +59,17 @@ public static class Widgets
     }
 
     /// <summary>A cream card with its warm edge; it catches pointer hits so nothing behind it reacts.</summary>
-    public static Node Card(Node parent, string name)
+    public static Node Card(Node parent, string name) => MakeCard(Child(parent, name));
+
+    /// <summary>Gives a node the card look; for template roots, which have no parent.</summary>
+    public static Node MakeCard(Node node)
     {
-        var image = Box(parent, name, Theme.Card, Theme.CardRadius, hitTarget: true);
+        var image = node.AddComponent<Image>();
+        image.Color = Theme.Card;
+        image.CornerRadius = Theme.CardRadius;
         image.EdgeColor = Theme.CardEdge;
         image.EdgeWidth = Theme.CardEdgeWidth;
-        return image.Node;
+        return node;
     }
 
     public static Button PrimaryButton(Node parent, string name, string text) =>
@@ -90,12 +95,13 @@ public static class Widgets
     }
 
     /// <summary>A whole-area button drawn as a card, for rows and shop cards.</summary>
-    public static Button CardButton(Node parent, string name)
+    public static Button CardButton(Node parent, string name) => MakeCardButton(Child(parent, name));
+
+    /// <summary>Makes a node a card that is one big button; for template roots, which have no parent.</summary>
+    public static Button MakeCardButton(Node node)
     {
-        var image = Box(parent, name, Theme.Card, Theme.CardRadius, hitTarget: true);
-        image.EdgeColor = Theme.CardEdge;
-        image.EdgeWidth = Theme.CardEdgeWidth;
-        var button = image.Node.AddComponent<Button>();
+        MakeCard(node);
+        var button = node.AddComponent<Button>();
         button.Colors = new ButtonColors
         {
             Normal = Theme.Card,
@@ -239,16 +245,22 @@ public static class Widgets
     /// <summary>A vertical list that scrolls inside its area; returns the node the rows go into.</summary>
     public static Node ScrollList(Node area, float spacing, float padding = 0f)
     {
-        var viewport = Box(area, "Viewport", Color.Clear, 0f, hitTarget: true);
-        viewport.Node.Fill();
-        var content = Child(viewport.Node, "Content");
-        content.Band(0f, 0f);
+        var content = ScrollArea(area);
         var list = content.AddComponent<VerticalList>();
         list.Spacing = spacing;
         list.Padding = new Padding(padding, padding, padding, padding);
         list.ControlChildWidth = true;
         list.FitHeight = true;
+        return content;
+    }
 
+    /// <summary>A scrolling area; returns its content node, which the caller arranges.</summary>
+    public static Node ScrollArea(Node area)
+    {
+        var viewport = Box(area, "Viewport", Color.Clear, 0f, hitTarget: true);
+        viewport.Node.Fill();
+        var content = Child(viewport.Node, "Content");
+        content.Band(0f, 0f);
         var scroll = area.AddComponent<ScrollView>();
         scroll.Viewport = viewport.Node;
         scroll.Content = content;
@@ -288,6 +300,15 @@ public static class Widgets
         Hover = Theme.SecondaryHover,
         Pressed = Theme.SecondaryPressed,
         Disabled = Theme.ActionDisabled,
+    };
+
+    /// <summary>For a choice that is not the current one: it stays readable on a card without competing with the chosen one.</summary>
+    public static ButtonColors QuietColors() => new()
+    {
+        Normal = Theme.CardSunken,
+        Hover = Color.White,
+        Pressed = Theme.CardEdge,
+        Disabled = Theme.CardSunken,
     };
 
     private static Button FilledButton(Node parent, string name, string text, ButtonColors colors, Color textColor)
