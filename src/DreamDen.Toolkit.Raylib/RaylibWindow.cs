@@ -68,7 +68,7 @@ public sealed class RaylibWindow : IDisposable
     public float PixelScale => renderer.PixelScale;
 
     /// <summary>
-    /// Runs frames until the player closes the window: input, the runtime's frame, audio, then drawing, at most
+    /// Runs frames until the player closes the window: input, the runtime's frame (which feeds the audio), then drawing, at most
     /// 60 times a second. While the window is hidden or minimised the game goes on at a slower pace, undrawn.
     /// </summary>
     /// <param name="framePresented">Called after each frame shown on screen, with the frame's number from 1.</param>
@@ -82,7 +82,6 @@ public sealed class RaylibWindow : IDisposable
                 Rl.PollInputEvents();
                 input.Discard();
                 runtime.RunFrame();
-                Audio.Update();
                 Rl.WaitTime(HiddenPollSeconds);
                 continue;
             }
@@ -94,7 +93,6 @@ public sealed class RaylibWindow : IDisposable
             measurer.Scale = runtime.Canvas.ScaleFactor;
             input.Poll(runtime, renderer.PixelScale);
             runtime.RunFrame();
-            Audio.Update();
             fonts.Trim();
 
             Rl.BeginDrawing();
