@@ -17,6 +17,7 @@ public sealed class CredentialStoreTests : IDisposable
     private readonly CapturedLog log = new();
     private readonly GamePaths paths;
     private readonly string key = "DreamDenTest" + Guid.NewGuid().ToString("N");
+    private ICredentialStore? opened;
 
     public CredentialStoreTests() => paths = new GamePaths(folder.File("data"), folder.File("config"));
 
@@ -29,14 +30,14 @@ public sealed class CredentialStoreTests : IDisposable
 
     public void Dispose()
     {
-        new KeyringCredentialStore(paths.CredentialsFolder, new CapturedLog().Log).Delete(key);
+        opened?.Delete(key);
         folder.Dispose();
     }
 
     [Fact]
     public void Opening_finds_the_keyring_the_machine_offers_and_warns_once_when_there_is_none()
     {
-        var store = CredentialStores.Open(paths, log.Log);
+        var store = opened = CredentialStores.Open(paths, log.Log);
 
         if (ExpectKeyring is { } expected)
         {
@@ -49,7 +50,7 @@ public sealed class CredentialStoreTests : IDisposable
     [Fact]
     public void A_password_is_kept_only_where_a_keyring_keeps_it()
     {
-        var store = CredentialStores.Open(paths, log.Log);
+        var store = opened = CredentialStores.Open(paths, log.Log);
         var warningsAfterOpen = log.At(LogLevel.Warning).Count;
 
         store.Write(key, Secret);
@@ -82,7 +83,7 @@ public sealed class CredentialStoreTests : IDisposable
     [Fact]
     public void Reading_a_key_never_written_gives_nothing()
     {
-        var store = CredentialStores.Open(paths, log.Log);
+        var store = opened = CredentialStores.Open(paths, log.Log);
 
         Assert.Null(store.Read(key));
     }
