@@ -47,7 +47,7 @@ public partial class FirebaseController
             var day = today.AddDays(-daysBack);
             var key = DateKey.Format(day, CultureInfo.CurrentCulture);
             var hours = logs.Find(log => log.Date == key)?.Hours ?? 0f;
-            AddBar(Node.Instantiate(barPrefab, graphContainer), SleepBar.DayName(day.DayOfWeek), hours);
+            AddBar(Node.Instantiate(barPrefab, graphContainer), SleepBar.DayName(DateKey.DayOfWeek(day)), hours);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Xunit;
 
 namespace DreamDen.Tests;
 
@@ -18,7 +19,7 @@ public sealed class SleepHoursTests
     [InlineData("de-DE", "1.000,5", 1000.5f)]
     public void ReadsNumbersByTheDeviceCulture(string culture, string text, float expected)
     {
-        using var _ = new CultureScope(culture);
+        using var scope = new CultureScope(culture);
 
         Assert.True(SleepHours.TryParse(text, out var hours));
         Assert.Equal(expected, hours);
@@ -38,7 +39,7 @@ public sealed class SleepHoursTests
     [InlineData("fr-FR", "7.5")]
     public void RefusesTextThatIsNoHours(string culture, string text)
     {
-        using var _ = new CultureScope(culture);
+        using var scope = new CultureScope(culture);
 
         Assert.False(SleepHours.TryParse(text, out _));
     }
@@ -52,7 +53,7 @@ public sealed class SleepHoursTests
     [InlineData("ar-SA")]
     public void ReadsTheCulturesOwnSymbolsForNotANumberAndInfinity(string culture)
     {
-        using var _ = new CultureScope(culture);
+        using var scope = new CultureScope(culture);
         var format = CultureInfo.CurrentCulture.NumberFormat;
 
         Assert.True(SleepHours.TryParse(format.NaNSymbol, out var nan));
@@ -85,7 +86,7 @@ public sealed class SleepHoursTests
     [InlineData("en-US", float.NaN, "NaN")]
     public void ShowsAtMostSevenSignificantDigitsInTheDeviceCulture(string culture, float hours, string expected)
     {
-        using var _ = new CultureScope(culture);
+        using var scope = new CultureScope(culture);
 
         Assert.Equal(expected, SleepHours.Format(hours));
     }
@@ -96,7 +97,7 @@ public sealed class SleepHoursTests
     [InlineData("de-DE", 24f)]
     public void ReadsBackWhatItShows(string culture, float hours)
     {
-        using var _ = new CultureScope(culture);
+        using var scope = new CultureScope(culture);
 
         Assert.True(SleepHours.TryParse(SleepHours.Format(hours), out var read));
         Assert.Equal(hours, read);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DreamDen.Toolkit;
 using Microsoft.Extensions.Logging;
+using Xunit;
 
 namespace DreamDen.Tests;
 
@@ -126,7 +127,7 @@ public sealed class SleepStreakTests : IDisposable
     [InlineData("fa-IR")]
     public void DateKeysStayGregorianWhateverTheCulturesCalendar(string culture)
     {
-        using var _ = new CultureScope(culture);
+        using var scope = new CultureScope(culture);
         var record = new PlayerData { SleepLogs = [Log(0, 8f), Log(-1, 8f)], SleepLogStreak = 2, LastSleepLogDate = Key(-1) };
 
         SleepStreak.Recalculate(record, Today, log);
