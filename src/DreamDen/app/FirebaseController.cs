@@ -53,4 +53,7 @@ public partial class FirebaseController : Component
 
     /// <summary>Set by the layout builder before the scene's first frame.</summary>
     public GameServices Services = null!;
+
+    /// <summary>Taken by every flow that reads the record and writes it back.</summary>
+    internal readonly RecordGate recordGate = new();
 }
