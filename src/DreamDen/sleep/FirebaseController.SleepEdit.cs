@@ -6,14 +6,16 @@ public partial class FirebaseController
     public void OpenEditSleepPanel(SleepLog log)
     {
         logBeingEdited = log;
-        editHoursInput!.Text = SleepHours.Format(log.Hours);
-        editSleepPanel!.SetActive(true);
+        Required(editHoursInput).Text = SleepHours.Format(log.Hours);
+        SetShown(editSleepPanel, true);
 
         // Clearing first keeps exactly one handler each, however often the dialog opens.
-        editOkButton!.OnClick.RemoveAllListeners();
-        editOkButton.OnClick.AddListener(SaveEditedSleep);
-        editCancelButton!.OnClick.RemoveAllListeners();
-        editCancelButton.OnClick.AddListener(CancelEditSleep);
+        var ok = Required(editOkButton);
+        ok.OnClick.RemoveAllListeners();
+        ok.OnClick.AddListener(SaveEditedSleep);
+        var cancel = Required(editCancelButton);
+        cancel.OnClick.RemoveAllListeners();
+        cancel.OnClick.AddListener(CancelEditSleep);
     }
 
     /// <summary>Stores the edited hours and saves the record.</summary>
@@ -37,7 +39,7 @@ public partial class FirebaseController
             {
                 target.Hours = hours;
                 logBeingEdited = target;
-                await firestoreService!.SavePlayerAsync(userId, player);
+                await Required(firestoreService).SavePlayerAsync(userId, player);
             }
         }
         finally
@@ -45,14 +47,14 @@ public partial class FirebaseController
             recordGate.Exit();
         }
 
-        editSleepPanel!.SetActive(false);
+        SetShown(editSleepPanel, false);
         DisplaySleepLogs();
     }
 
     /// <summary>Text that is no number leaves the dialog as it is; a number outside a day is refused aloud.</summary>
     private bool TryReadEditedHours(out float hours)
     {
-        if (!SleepHours.TryParse(editHoursInput!.Text, out hours))
+        if (!SleepHours.TryParse(Required(editHoursInput).Text, out hours))
         {
             return false;
         }
@@ -68,7 +70,7 @@ public partial class FirebaseController
 
     private void CancelEditSleep()
     {
-        editSleepPanel!.SetActive(false);
+        SetShown(editSleepPanel, false);
         logBeingEdited = null;
     }
 

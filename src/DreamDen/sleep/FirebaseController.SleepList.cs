@@ -8,7 +8,7 @@ public partial class FirebaseController
     /// <summary>Rebuilds the stats tab's list of logs, newest day first.</summary>
     public void DisplaySleepLogs()
     {
-        var content = sleepLogContent ?? throw new InvalidOperationException("sleepLogContent is not set in the screen layout.");
+        var content = Required(sleepLogContent);
         content.DestroyChildren();
 
         var logs = currentPlayer?.SleepLogs;
@@ -20,7 +20,7 @@ public partial class FirebaseController
         // Keys are "yyyy-MM-dd", so descending text order is newest first; the sort is stable for equal keys.
         foreach (var log in logs.OrderByDescending(entry => entry.Date, StringComparer.Ordinal))
         {
-            var template = sleepLogRowPrefab ?? throw new InvalidOperationException("sleepLogRowPrefab is not set in the screen layout.");
+            var template = Required(sleepLogRowPrefab);
             var row = Node.Instantiate(template, content).GetComponent<SleepLogRow>()
                 ?? throw new InvalidOperationException("The sleep log row template carries no SleepLogRow.");
             var dateText = row.dateText ?? throw new InvalidOperationException("The sleep log row has no dateText.");

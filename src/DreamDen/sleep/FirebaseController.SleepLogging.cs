@@ -22,20 +22,19 @@ public partial class FirebaseController
 
             player = loaded;
             RecordTodaysHours(player, hours);
-            await firestoreService!.SavePlayerAsync(userId, player);
+            await Required(firestoreService).SavePlayerAsync(userId, player);
         }
         finally
         {
             recordGate.Exit();
         }
 
-        // Another account signed in while the save ran: the screen no longer shows this record.
-        if (currentUserId != userId)
+        if (!IsSameAccount(userId))
         {
             return;
         }
 
-        sleepHoursInput!.Text = "";
+        Required(sleepHoursInput).Text = "";
         showNotificationMessage("Success", string.Format(
             CultureInfo.CurrentCulture, "Logged {0} hours of sleep for today!", SleepHours.Format(hours)));
         DisplaySleepLogs();
@@ -44,20 +43,19 @@ public partial class FirebaseController
             sleepStreakText.Text = string.Format(
                 CultureInfo.InvariantCulture, "Current Streak: {0} days", player.SleepLogStreak);
         }
-
-        FindActive<GoalsManager>()?.DisplayGoals();
     }
 
     /// <summary>Rebuilds the signed-in record's streak from its logs; saves nothing.</summary>
-    public void RecalculateSleepStreak()
-    {
-        var player = currentPlayer ?? throw new InvalidOperationException("No player record is loaded.");
-        SleepStreak.Recalculate(player, DateKey.TodayDate(Services.Time), Services.Log);
-    }
+    public void RecalculateSleepStreak() =>
+        RecalculateSleepStreak(currentPlayer ?? throw new InvalidOperationException("No player record is loaded."));
+
+    /// <summary>The same rule on a record that is not current yet, such as the one sign-in has just read.</summary>
+    internal void RecalculateSleepStreak(PlayerData record) =>
+        SleepStreak.Recalculate(record, DateKey.TodayDate(Services.Time), Services.Log);
 
     private bool TryReadLoggedHours(out float hours)
     {
-        if (!SleepHours.TryParse(sleepHoursInput!.Text, out hours))
+        if (!SleepHours.TryParse(Required(sleepHoursInput).Text, out hours))
         {
             showNotificationMessage("Error", "Please enter valid sleep hours.");
             Services.Log.Warning("Invalid sleep hours input.");
