@@ -87,6 +87,7 @@ public partial class FirebaseController
         }
 
         ShowTab(statsPanel);
+        ShowStatsContents();
     }
 
     public void OpenSettingsPanel()
