@@ -65,9 +65,6 @@ public static class HomeScreen
         controller.deskSprites = PictureList(assets, "desk");
         controller.lampSprites = PictureList(assets, "lamp");
         controller.bookshelfSprites = PictureList(assets, "bookshelf");
-
-        openInventory.OnClick.AddLayoutListener(controller.ShowInventory);
-        closeInventory.OnClick.AddLayoutListener(controller.CloseInventory);
     }
 
     private static Node BuildInventory(Node screen, out Node list, out Button close)
