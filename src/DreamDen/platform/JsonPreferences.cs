@@ -126,9 +126,10 @@ public sealed class JsonPreferences : IPreferences
             return;
         }
 
-        if (file is null)
+        // The serializer does not check the nullability of dictionary values, so a null text is caught here.
+        if (file is null || file.Strings?.Values.Any(value => value is null) == true)
         {
-            log.Warning($"Preferences file {path} holds no settings; using defaults until the next save.");
+            log.Warning($"Preferences file {path} holds no valid settings; using defaults until the next save.");
             return;
         }
 

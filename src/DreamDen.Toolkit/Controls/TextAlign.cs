@@ -1,0 +1,8 @@
+namespace DreamDen.Toolkit;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

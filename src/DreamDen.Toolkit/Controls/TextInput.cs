@@ -1,0 +1,290 @@
+using System.Text;
+
+namespace DreamDen.Toolkit;
+
+/// <summary>
+/// A one-line text field edited from the keyboard: caret, selection, clipboard, password masking, Enter to
+/// submit. It shows its text through <see cref="TextLabel"/> and its hint through <see cref="PlaceholderLabel"/>.
+/// </summary>
+public sealed class TextInput : Component
+{
+    public const char MaskCharacter = '•';
+
+    private string text = "";
+    private string placeholder = "";
+    private bool isPassword;
+    private int caret;
+    private int anchor;
+    private Label? textLabel;
+    private Label? placeholderLabel;
+    private CaretGeometry geometry;
+    private string? geometryText;
+    private int geometryCaret = -1;
+    private int geometryAnchor = -1;
+    private float geometryFontSize;
+
+    /// <summary>Setting it from code fires the change event when the text really changes.</summary>
+    public string Text
+    {
+        get => text;
+        set => SetText(value, notify: true);
+    }
+
+    public bool IsPassword
+    {
+        get => isPassword;
+        set
+        {
+            isPassword = value;
+            ShowText();
+        }
+    }
+
+    public string Placeholder
+    {
+        get => placeholder;
+        set
+        {
+            placeholder = value ?? "";
+            ShowText();
+        }
+    }
+
+    /// <summary>The most characters the text may hold; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public bool Interactable { get; set; } = true;
+
+    public int CaretPosition
+    {
+        get => caret;
+        set => caret = Math.Clamp(value, 0, text.Length);
+    }
+
+    /// <summary>The other end of the selection; the selection lies between it and the caret.</summary>
+    public int SelectionAnchor
+    {
+        get => anchor;
+        set => anchor = Math.Clamp(value, 0, text.Length);
+    }
+
+    public bool IsFocused => Runtime?.FocusedInput == this;
+
+    public UiEvent<string> OnValueChanged { get; private set; } = new();
+
+    public UiEvent<string> OnSubmit { get; private set; } = new();
+
+    public Label? TextLabel
+    {
+        get => textLabel;
+        set
+        {
+            textLabel = value;
+            ShowText();
+        }
+    }
+
+    public Label? PlaceholderLabel
+    {
+        get => placeholderLabel;
+        set
+        {
+            placeholderLabel = value;
+            ShowText();
+        }
+    }
+
+    /// <summary>The text as shown: masked for a password.</summary>
+    public string DisplayText => isPassword ? new string(MaskCharacter, text.Length) : text;
+
+    internal bool IsInteractableNow => Interactable && Interactivity.Allows(Node);
+
+    internal int SelectionStart => Math.Min(caret, anchor);
+
+    internal int SelectionEnd => Math.Max(caret, anchor);
+
+    internal bool HasSelection => caret != anchor;
+
+    public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
+
+    internal void HandleKey(Key key, KeyModifiers mods, IClipboard clipboard)
+    {
+        bool shift = (mods & KeyModifiers.Shift) != 0;
+        bool control = (mods & KeyModifiers.Control) != 0;
+        switch (key)
+        {
+            case Key.A when control:
+                anchor = 0;
+                caret = text.Length;
+                break;
+            case Key.C when control:
+                if (!isPassword && HasSelection)
+                {
+                    clipboard.SetText(Selected());
+                }
+                break;
+            case Key.X when control:
+                if (!isPassword && HasSelection)
+                {
+                    clipboard.SetText(Selected());
+                    Replace("");
+                }
+                break;
+            case Key.V when control:
+                Replace(SingleLine(clipboard.GetText()));
+                break;
+            case Key.Backspace:
+                if (!HasSelection && caret > 0)
+                {
+                    anchor = caret - CharLengthBefore(caret);
+                }
+                Replace("");
+                break;
+            case Key.Delete:
+                if (!HasSelection && caret < text.Length)
+                {
+                    anchor = caret + CharLengthAfter(caret);
+                }
+                Replace("");
+                break;
+            case Key.Left:
+                MoveCaret(HasSelection && !shift ? SelectionStart : caret - CharLengthBefore(caret), shift);
+                break;
+            case Key.Right:
+                MoveCaret(HasSelection && !shift ? SelectionEnd : caret + CharLengthAfter(caret), shift);
+                break;
+            case Key.Home:
+                MoveCaret(0, shift);
+                break;
+            case Key.End:
+                MoveCaret(text.Length, shift);
+                break;
+            case Key.Enter:
+                OnSubmit.Invoke(text);
+                break;
+        }
+    }
+
+    internal void HandleText(int codepoint)
+    {
+        if (codepoint < 32 || codepoint == 127 || !Rune.IsValid(codepoint))
+        {
+            return;
+        }
+        Replace(char.ConvertFromUtf32(codepoint));
+    }
+
+    internal void PlaceCaretAtEnd()
+    {
+        caret = text.Length;
+        anchor = caret;
+    }
+
+    /// <summary>The caret and selection offsets for drawing, measured again only when the text or the caret moved.</summary>
+    internal CaretGeometry Geometry(ITextMeasurer measurer, Label label)
+    {
+        string shown = label.Text;
+        if (!ReferenceEquals(shown, geometryText) || caret != geometryCaret || anchor != geometryAnchor || label.FontSize != geometryFontSize)
+        {
+            float size = label.FontSize;
+            int length = shown.Length;
+            geometry = new CaretGeometry(
+                measurer.MeasurePrefix(shown, Math.Min(caret, length), size, label.Bold),
+                measurer.MeasurePrefix(shown, Math.Min(SelectionStart, length), size, label.Bold),
+                measurer.MeasurePrefix(shown, Math.Min(SelectionEnd, length), size, label.Bold),
+                measurer.Measure(shown, size, label.Bold).X);
+            geometryText = shown;
+            geometryCaret = caret;
+            geometryAnchor = anchor;
+            geometryFontSize = size;
+        }
+        return geometry;
+    }
+
+    private protected override void OnAwaking() => ShowText();
+
+    private void SetText(string? value, bool notify)
+    {
+        value ??= "";
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+        {
+            value = value[..CharacterLimit];
+        }
+        if (value == text)
+        {
+            return;
+        }
+        text = value;
+        caret = Math.Min(caret, text.Length);
+        anchor = Math.Min(anchor, text.Length);
+        ShowText();
+        if (notify)
+        {
+            OnValueChanged.Invoke(text);
+        }
+    }
+
+    /// <summary>Puts <paramref name="insert"/> in place of the selection, keeping within the character limit.</summary>
+    private void Replace(string insert)
+    {
+        int start = SelectionStart;
+        int end = SelectionEnd;
+        if (CharacterLimit > 0)
+        {
+            int room = Math.Max(0, CharacterLimit - (text.Length - (end - start)));
+            if (insert.Length > room)
+            {
+                insert = insert[..room];
+            }
+        }
+        if (start == end && insert.Length == 0)
+        {
+            return;
+        }
+        string edited = string.Concat(text.AsSpan(0, start), insert, text.AsSpan(end));
+        caret = start + insert.Length;
+        anchor = caret;
+        if (edited != text)
+        {
+            text = edited;
+            ShowText();
+            OnValueChanged.Invoke(text);
+        }
+    }
+
+    private void MoveCaret(int to, bool extend)
+    {
+        caret = Math.Clamp(to, 0, text.Length);
+        if (!extend)
+        {
+            anchor = caret;
+        }
+    }
+
+    private string Selected() => text[SelectionStart..SelectionEnd];
+
+    private int CharLengthBefore(int at) =>
+        at >= 2 && char.IsSurrogatePair(text[at - 2], text[at - 1]) ? 2 : 1;
+
+    private int CharLengthAfter(int at) =>
+        at + 1 < text.Length && char.IsSurrogatePair(text[at], text[at + 1]) ? 2 : 1;
+
+    private static string SingleLine(string pasted) =>
+        (pasted ?? "").Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+
+    private void ShowText()
+    {
+        if (textLabel.IsAlive())
+        {
+            textLabel!.Text = DisplayText;
+        }
+        if (placeholderLabel.IsAlive())
+        {
+            placeholderLabel!.Text = placeholder;
+            if (placeholderLabel.Node != Node && placeholderLabel.Node.ActiveSelf != (text.Length == 0))
+            {
+                placeholderLabel.Node.SetActive(text.Length == 0);
+            }
+        }
+    }
+}

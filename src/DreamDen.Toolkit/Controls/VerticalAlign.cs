@@ -1,0 +1,8 @@
+namespace DreamDen.Toolkit;
+
+public enum VerticalAlign
+{
+    Top,
+    Middle,
+    Bottom,
+}

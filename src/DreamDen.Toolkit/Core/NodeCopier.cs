@@ -1,0 +1,117 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace DreamDen.Toolkit;
+
+/// <summary>
+/// Deep-copies a template: nodes, layout and components. References into the template are pointed at the
+/// copies; references outside it are kept. Layout-bound listeners go along, run-time ones do not.
+/// </summary>
+internal sealed class NodeCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+
+    private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Component Original, Component Copy)> componentPairs = [];
+    private readonly Func<object, object?> remap;
+
+    private NodeCopier()
+    {
+        remap = Lookup;
+    }
+
+    public static Node Copy(Node template)
+    {
+        var copier = new NodeCopier();
+        Node root = copier.CloneTree(template);
+        foreach ((Component original, Component copy) in copier.componentPairs)
+        {
+            copier.CopyFields(original, copy);
+        }
+        foreach ((_, Component copy) in copier.componentPairs)
+        {
+            copy.AfterCopy();
+        }
+        return root;
+    }
+
+    private Node CloneTree(Node original)
+    {
+        var copy = new Node(original.Name);
+        copy.SetActiveSilently(original.ActiveSelf);
+        copy.Rect.CopyFrom(original.Rect);
+        copies[original] = copy;
+        foreach (Component component in original.ComponentList)
+        {
+            if (!component.IsAlive)
+            {
+                continue;
+            }
+            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            copy.AttachComponent(clone);
+            copies[component] = clone;
+            componentPairs.Add((component, clone));
+        }
+        foreach (Node child in original.ChildList)
+        {
+            if (child.IsAlive)
+            {
+                copy.AddCopiedChild(CloneTree(child));
+            }
+        }
+        return copy;
+    }
+
+    private void CopyFields(Component original, Component copy)
+    {
+        foreach (FieldInfo field in FieldsOf(original.GetType()))
+        {
+            field.SetValue(copy, Remap(field.GetValue(original)));
+        }
+    }
+
+    private object? Remap(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case Node or Component:
+                return Lookup(value);
+            case ICopyableEvent e:
+                return e.CopyLayout(remap);
+            case Array array:
+                Array arrayCopy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++)
+                {
+                    arrayCopy.SetValue(Remap(array.GetValue(i)), i);
+                }
+                return arrayCopy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (object? item in list)
+                {
+                    listCopy.Add(Remap(item));
+                }
+                return listCopy;
+            default:
+                return value;
+        }
+    }
+
+    private object Lookup(object original) => copies.TryGetValue(original, out object? copy) ? copy : original;
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (Type? level = t; level is not null && level != typeof(Component); level = level.BaseType)
+        {
+            foreach (FieldInfo field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                fields.Add(field);
+            }
+        }
+        return [.. fields];
+    });
+}

@@ -1,0 +1,168 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+
+namespace DreamDen.Toolkit;
+
+/// <summary>
+/// Owns one scene and runs it frame by frame: input, starts, timed routines, posted continuations, layout.
+/// Drawing is a separate call that only reads the scene.
+/// </summary>
+public sealed class UiRuntime
+{
+    private readonly ConcurrentQueue<InputEvent> input = new();
+    private readonly IAudioDevice audio;
+    private readonly ILogger logger;
+    private readonly InputDispatcher dispatcher;
+    private readonly SceneDrawer drawer;
+    private readonly UiSynchronizationContext context;
+
+    public UiRuntime(TimeProvider time, IAudioDevice audio, ILogger logger, ITextMeasurer? textMeasurer = null, IClipboard? clipboard = null)
+    {
+        Time = time ?? throw new ArgumentNullException(nameof(time));
+        this.audio = audio ?? throw new ArgumentNullException(nameof(audio));
+        this.logger = logger ?? throw new ArgumentNullException(nameof(logger));
+        TextMeasurer = textMeasurer ?? new HeadlessTextMeasurer();
+        Clipboard = clipboard ?? new MemoryClipboard();
+        Music = new MusicChannel(audio);
+        Effects = new EffectsChannel(audio);
+        Lifecycle = new SceneLifecycle(this);
+        Scheduler = new RoutineScheduler(this);
+        Layout = new LayoutPass();
+        dispatcher = new InputDispatcher(this);
+        drawer = new SceneDrawer(this);
+        context = new UiSynchronizationContext(ReportUnhandledError);
+        ErrorSink.Current = this;
+
+        Root = new Node("Canvas") { OwnerRuntime = this };
+        Root.Rect.AnchorMin = Vector2.Zero;
+        Root.Rect.AnchorMax = Vector2.Zero;
+        Root.Rect.Pivot = Vector2.Zero;
+        Canvas = Root.AddComponent<Canvas>();
+        Root.Rect.SizeDelta = Canvas.ReferenceResolution;
+        SetScreenSize((int)Canvas.ReferenceResolution.X, (int)Canvas.ReferenceResolution.Y);
+    }
+
+    /// <summary>Reported for every failure that escapes a listener, a lifecycle call, a routine or a posted continuation.</summary>
+    public event Action<Exception>? UnhandledError;
+
+    /// <summary>The canvas node: everything under it is the scene.</summary>
+    public Node Root { get; }
+
+    public Canvas Canvas { get; }
+
+    public MusicChannel Music { get; }
+
+    public EffectsChannel Effects { get; }
+
+    public TimeProvider Time { get; }
+
+    public ITextMeasurer TextMeasurer { get; }
+
+    public IClipboard Clipboard { get; }
+
+    public int FrameCount { get; private set; }
+
+    public TextInput? FocusedInput => dispatcher.FocusedInput;
+
+    /// <summary>The context that brings continuations back to this runtime's frames.</summary>
+    public SynchronizationContext SynchronizationContext => context;
+
+    internal SceneLifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Scheduler { get; }
+
+    internal LayoutPass Layout { get; }
+
+    internal UiSynchronizationContext Context => context;
+
+    public void SetScreenSize(int widthPx, int heightPx)
+    {
+        Canvas.FitTo(widthPx, heightPx);
+        SceneChanges.Bump();
+    }
+
+    /// <summary>Queues a backend event (window pixels, origin top-left, y down) for the next frame's input phase.</summary>
+    public void Enqueue(InputEvent e) => input.Enqueue(e);
+
+    public void RunFrame()
+    {
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        ErrorSink.Current = this;
+        context.UiThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            FrameCount++;
+            Layout.Run(Root);
+            while (input.TryDequeue(out InputEvent e))
+            {
+                dispatcher.Dispatch(e);
+            }
+            Lifecycle.RunStarts();
+            Scheduler.Tick();
+            context.RunPosted();
+            audio.Update();
+            Layout.Run(Root);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    public void Draw(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        Layout.Run(Root);
+        drawer.Draw(renderer);
+    }
+
+    /// <summary>The single active instance of <typeparamref name="T"/> in the scene (the first in draw order), or null.</summary>
+    public T? FindActive<T>() where T : Component => FindActiveIn<T>(Root);
+
+    /// <summary>The node the pointer would hit at this window position (origin top-left, y down).</summary>
+    public Node? HitTest(Vector2 windowPixels) => dispatcher.HitAt(windowPixels);
+
+    /// <summary>Gives keyboard focus to an input (or takes it away with null).</summary>
+    public void Focus(TextInput? textInput) => dispatcher.Focus(textInput, selectAll: false);
+
+    public void ReportUnhandledError(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        logger.LogError("Unhandled error: {Error}", error);
+        try
+        {
+            UnhandledError?.Invoke(error);
+        }
+        catch (Exception inner)
+        {
+            logger.LogError("Unhandled error: {Error}", inner);
+        }
+    }
+
+    internal void OnNodeLeftScene(Node node) => dispatcher.Forget(node);
+
+    private static T? FindActiveIn<T>(Node node) where T : Component
+    {
+        if (!node.ActiveSelf || !node.IsAlive)
+        {
+            return null;
+        }
+        T? here = node.GetComponent<T>();
+        if (here is not null)
+        {
+            return here;
+        }
+        List<Node> children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            T? found = FindActiveIn<T>(children[i]);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace DreamDen.Toolkit;
+
+public interface IClipboard
+{
+    string GetText();
+
+    void SetText(string text);
+}

@@ -1,0 +1,6 @@
+namespace DreamDen.Toolkit;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEvent e);
+}

@@ -1,0 +1,6 @@
+namespace DreamDen.Toolkit;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEvent e);
+}

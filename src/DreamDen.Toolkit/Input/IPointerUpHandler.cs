@@ -1,0 +1,6 @@
+namespace DreamDen.Toolkit;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent e);
+}

@@ -1,0 +1,11 @@
+namespace DreamDen.Toolkit;
+
+public enum InputEventKind
+{
+    PointerMoved,
+    PointerPressed,
+    PointerReleased,
+    WheelScrolled,
+    KeyPressed,
+    TextEntered,
+}

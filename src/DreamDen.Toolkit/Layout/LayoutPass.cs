@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace DreamDen.Toolkit;
+
+/// <summary>
+/// Arranges lists and scroll views, then places every active node on the canvas and records, in draw
+/// order, the nodes the pointer can hit. Skipped when nothing changed since the last pass.
+/// </summary>
+internal sealed class LayoutPass
+{
+    private static readonly Rect Unclipped = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+
+    private readonly List<HitEntry> hits = [];
+    private int placedVersion = -1;
+
+    public List<HitEntry> Hits => hits;
+
+    public void Run(Node root)
+    {
+        if (SceneChanges.Version == placedVersion)
+        {
+            return;
+        }
+        for (int round = 0; round < 3; round++)
+        {
+            int before = SceneChanges.Version;
+            Arrange(root);
+            if (SceneChanges.Version == before)
+            {
+                break;
+            }
+        }
+        placedVersion = SceneChanges.Version;
+        hits.Clear();
+        Place(root, Vector2.Zero, Vector2.One, Vector2.Zero, false, Unclipped, true, null);
+    }
+
+    private static void Arrange(Node node)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        List<Node> children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Arrange(children[i]);
+        }
+        List<Component> components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutArranger arranger && components[i].IsAlive)
+            {
+                arranger.Arrange();
+            }
+        }
+    }
+
+    private void Place(Node node, Vector2 parentOrigin, Vector2 parentScale, Vector2 parentSize, bool hasParent,
+        Rect clip, bool hitsAllowed, Node? viewport)
+    {
+        RectTransform rect = node.Rect;
+        rect.UpdateCache(parentOrigin, parentScale, parentSize, hasParent);
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+        Image? image = null;
+        List<Component> components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case OpacityGroup { IsAlive: true, BlocksHits: false }:
+                    hitsAllowed = false;
+                    break;
+                case Image { IsAlive: true } found:
+                    image ??= found;
+                    break;
+                case ScrollView { IsAlive: true } scroll:
+                    viewport = scroll.Viewport;
+                    break;
+            }
+        }
+        if (hitsAllowed && image is { HitTarget: true })
+        {
+            hits.Add(new HitEntry(node, rect.CachedWorldRect, clip));
+        }
+        if (node == viewport)
+        {
+            clip = clip.Intersect(rect.CachedWorldRect);
+            viewport = null;
+        }
+        List<Node> children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Place(children[i], rect.CachedOrigin, rect.CachedScale, rect.CachedSize, true, clip, hitsAllowed, viewport);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace DreamDen.Toolkit;
+
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public static Padding All(float value) => new(value, value, value, value);
+}
