@@ -1,3 +1,5 @@
+using DreamDen.Toolkit;
+
 namespace DreamDen;
 
 public partial class FirebaseController
