@@ -24,44 +24,49 @@ public sealed class GameProcess : IDisposable
     private readonly ITestOutputHelper output;
     private readonly Process process;
     private readonly ConcurrentQueue<string> consoleOutput = new();
-    private readonly string root;
+    private readonly GameFolders folders;
+    private readonly bool ownsFolders;
     private WindowGeometry? window;
 
-    private GameProcess(ITestOutputHelper output, string root, string display, Process process)
+    private GameProcess(ITestOutputHelper output, GameFolders folders, bool ownsFolders, string display, Process process)
     {
         this.output = output;
-        this.root = root;
+        this.folders = folders;
+        this.ownsFolders = ownsFolders;
         this.process = process;
         Display = display;
     }
 
     public string Display { get; }
 
-    public string DataFolder => Path.Combine(root, "data");
+    public GameFolders Folders => folders;
 
-    public string ConfigFolder => Path.Combine(root, "config");
+    public string LogFile => folders.LogFile;
 
-    /// <summary>The game's diagnostic log, kept in its data folder.</summary>
-    public string LogFile => Path.Combine(DataFolder, "dreamden.log");
-
-    public string MapFile => Path.Combine(root, "layout-map.json");
+    public string MapFile => folders.MapFile;
 
     public bool HasExited => process.HasExited;
 
-    /// <summary>Starts the game; <paramref name="arguments"/> go to its command line.</summary>
-    public static GameProcess Start(ITestOutputHelper output, params string[] arguments)
-    {
-        var display = VirtualDisplay.Shared.Name;
-        var root = Path.Combine(Path.GetTempPath(), "dreamden-e2e-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(root);
+    /// <summary>Starts the game in its window, with folders of its own.</summary>
+    public static GameProcess Start(ITestOutputHelper output) => Start(output, new GameFolders(), ownsFolders: true, VirtualDisplay.Shared.Name, []);
 
+    /// <summary>Starts the game in its window on folders the test arranged (and removes itself).</summary>
+    public static GameProcess Start(ITestOutputHelper output, GameFolders folders) =>
+        Start(output, folders, ownsFolders: false, VirtualDisplay.Shared.Name, []);
+
+    /// <summary>Runs one of the game's console commands, which need no display, on folders the test arranged.</summary>
+    public static GameProcess StartCommand(ITestOutputHelper output, GameFolders folders, params string[] arguments) =>
+        Start(output, folders, ownsFolders: false, display: null, arguments);
+
+    private static GameProcess Start(ITestOutputHelper output, GameFolders folders, bool ownsFolders, string? display, string[] arguments)
+    {
         var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = root,
+            WorkingDirectory = folders.Root,
         };
         start.ArgumentList.Add(GameAssembly());
         foreach (var argument in arguments)
@@ -69,20 +74,28 @@ public sealed class GameProcess : IDisposable
             start.ArgumentList.Add(argument);
         }
 
-        start.Environment["DISPLAY"] = display;
-        start.Environment["DREAMDEN_DATA_DIR"] = Path.Combine(root, "data");
-        start.Environment["DREAMDEN_CONFIG_DIR"] = Path.Combine(root, "config");
-        start.Environment["DREAMDEN_E2E_MAP"] = Path.Combine(root, "layout-map.json");
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        start.Environment["DREAMDEN_DATA_DIR"] = folders.DataFolder;
+        start.Environment["DREAMDEN_CONFIG_DIR"] = folders.ConfigFolder;
+        start.Environment["DREAMDEN_E2E_MAP"] = folders.MapFile;
         start.Environment["DREAMDEN_LOG_LEVEL"] = "Debug";
 
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
-        var game = new GameProcess(output, root, display, process);
+        var game = new GameProcess(output, folders, ownsFolders, display ?? "", process);
         process.OutputDataReceived += (_, e) => game.Capture(e.Data);
         process.ErrorDataReceived += (_, e) => game.Capture(e.Data);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        output.WriteLine($"Started DreamDen (pid {process.Id}) on display {display}, files in {root}");
+        output.WriteLine($"Started DreamDen {string.Join(' ', arguments)} (pid {process.Id}) on display {display ?? "none"}, files in {folders.Root}");
         return game;
     }
 
@@ -110,6 +123,9 @@ public sealed class GameProcess : IDisposable
         WaitFor("the layout map", () => LayoutMap.TryRead(MapFile), timeout);
 
     public WindowGeometry Window => window ??= FindWindow();
+
+    /// <summary>Reads the window's place and size afresh, after the test moved or resized it.</summary>
+    public void ResetWindowGeometry() => window = null;
 
     /// <summary>Clicks the middle of the node at <paramref name="path"/> once it is on screen.</summary>
     public MappedNode ClickNode(string path, TimeSpan? timeout = null)
@@ -219,13 +235,9 @@ public sealed class GameProcess : IDisposable
         }
 
         process.Dispose();
-        try
+        if (ownsFolders)
         {
-            Directory.Delete(root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still held open by a dying process; the temp folder is cleaned up by the system.
+            folders.Dispose();
         }
     }
 
