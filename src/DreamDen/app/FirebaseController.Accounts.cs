@@ -174,7 +174,8 @@ public partial class FirebaseController
         string userId = account.UserId;
         currentUserId = userId;
 
-        PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
+        FirestoreService store = Required(firestoreService);
+        PlayerData? record = await store.LoadPlayerAsync(userId);
         if (!IsSameAccount(userId))
         {
             return;
@@ -183,7 +184,7 @@ public partial class FirebaseController
         if (record is null)
         {
             record = NewAccountRecord(account, fallbackName: email, typedEmail: email);
-            await firestoreService.SavePlayerAsync(userId, record);
+            await store.SavePlayerAsync(userId, record);
             if (!IsSameAccount(userId))
             {
                 return;
@@ -193,7 +194,7 @@ public partial class FirebaseController
         if (record.SleepLogs is { Count: > 0 })
         {
             RecalculateSleepStreak(record);
-            await firestoreService.SavePlayerAsync(userId, record);
+            await store.SavePlayerAsync(userId, record);
             if (!IsSameAccount(userId))
             {
                 return;

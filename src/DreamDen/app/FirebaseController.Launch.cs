@@ -11,9 +11,9 @@ public partial class FirebaseController
 
     protected override async void Start()
     {
-        if (notificationPanel.IsAlive())
+        if (notificationPanel is { IsAlive: true })
         {
-            notificationPanel!.SetActive(false);
+            notificationPanel.SetActive(false);
         }
 
         firestoreService = new FirestoreService(Services.Cloud, Services.Log);
@@ -31,31 +31,31 @@ public partial class FirebaseController
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
         }
 
-        if (swapPromptPanel.IsAlive())
+        if (swapPromptPanel is { IsAlive: true })
         {
-            swapPromptPanel!.SetActive(false);
+            swapPromptPanel.SetActive(false);
         }
 
         BindLogSleepButton();
 
-        if (editSleepPanel.IsAlive())
+        if (editSleepPanel is { IsAlive: true })
         {
-            editSleepPanel!.SetActive(false);
+            editSleepPanel.SetActive(false);
         }
 
-        if (sleepGraphPanel.IsAlive())
+        if (sleepGraphPanel is { IsAlive: true })
         {
-            sleepGraphPanel!.SetActive(false);
+            sleepGraphPanel.SetActive(false);
         }
 
-        if (openGraphButton.IsAlive())
+        if (openGraphButton is { IsAlive: true })
         {
-            openGraphButton!.OnClick.AddListener(OpenSleepGraph);
+            openGraphButton.OnClick.AddListener(OpenSleepGraph);
         }
 
-        if (closeGraphButton.IsAlive())
+        if (closeGraphButton is { IsAlive: true })
         {
-            closeGraphButton!.OnClick.AddListener(CloseSleepGraph);
+            closeGraphButton.OnClick.AddListener(CloseSleepGraph);
         }
 
         InitializeFurnitureSprites();
@@ -88,13 +88,13 @@ public partial class FirebaseController
 
     private void BindLogSleepButton()
     {
-        if (!logSleepButton.IsAlive())
+        if (logSleepButton is not { IsAlive: true })
         {
             Log.Error("Log sleep button is not bound in the screen layout.");
             return;
         }
 
-        logSleepButton!.OnClick.RemoveAllListeners();
+        logSleepButton.OnClick.RemoveAllListeners();
         logSleepButton.OnClick.AddListener(LogSleep);
         Log.Info("Sleep log button listener added");
     }

@@ -1,3 +1,5 @@
+using DreamDen.Toolkit;
+
 namespace DreamDen;
 
 public partial class FirebaseController
@@ -87,6 +89,7 @@ public partial class FirebaseController
         }
 
         ShowTab(statsPanel);
+        ShowStatsContents();
     }
 
     public void OpenSettingsPanel()

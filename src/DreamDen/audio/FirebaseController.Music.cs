@@ -17,19 +17,19 @@ public partial class FirebaseController
 
     private void BindSongButtons()
     {
-        if (skipSongButton.IsAlive())
+        if (skipSongButton is { IsAlive: true })
         {
-            skipSongButton!.OnClick.AddListener(SkipToNextSong);
+            skipSongButton.OnClick.AddListener(SkipToNextSong);
         }
 
-        if (previousSongButton.IsAlive())
+        if (previousSongButton is { IsAlive: true })
         {
-            previousSongButton!.OnClick.AddListener(SkipToPreviousSong);
+            previousSongButton.OnClick.AddListener(SkipToPreviousSong);
         }
 
-        if (pausePlayButton.IsAlive())
+        if (pausePlayButton is { IsAlive: true })
         {
-            pausePlayButton!.OnClick.AddListener(TogglePausePlay);
+            pausePlayButton.OnClick.AddListener(TogglePausePlay);
         }
     }
 

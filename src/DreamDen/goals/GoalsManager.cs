@@ -41,7 +41,7 @@ public sealed class GoalsManager : Component
 
     public void CloseCompletedGoalsPanelIfOpen()
     {
-        if (completedGoalsPanel.IsAlive() && completedGoalsPanel!.ActiveSelf)
+        if (completedGoalsPanel is { IsAlive: true } && completedGoalsPanel.ActiveSelf)
         {
             completedGoalsPanel.SetActive(false);
         }

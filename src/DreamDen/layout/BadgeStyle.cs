@@ -14,7 +14,7 @@ public sealed class BadgeStyle : Component
 
     protected override void Start()
     {
-        if (Text.IsAlive() && Background.IsAlive())
+        if (Liveness.IsAlive(Text) && Liveness.IsAlive(Background))
         {
             Background!.Color = Text!.Text == "WEEKLY" ? Theme.BadgeLight : Theme.BadgeDark;
         }

@@ -15,7 +15,7 @@ public sealed class FocusEdge : Component
     {
         while (true)
         {
-            if (Input.IsAlive() && Frame.IsAlive())
+            if (Liveness.IsAlive(Input) && Liveness.IsAlive(Frame))
             {
                 Frame!.EdgeColor = Input!.IsFocused ? Theme.Action : Theme.CardEdge;
             }

@@ -128,7 +128,7 @@ public static class GoalsScreen
 
     private static Button ViewButton(Node card, string name, string text)
     {
-        var image = Widgets.Box(card, name, Theme.Action, Theme.ChipRadius, hitTarget: true);
+        var image = Widgets.Box(card, name, Color.White, Theme.ChipRadius, hitTarget: true);
         var button = image.Node.AddComponent<Button>();
         button.Colors = Widgets.ActionColors();
         Widgets.Caption(image.Node, text, Theme.SmallSize, Theme.TextOnCard);

@@ -55,19 +55,18 @@ public static class HomeScreen
         controller.swapYesButton = yes;
         controller.swapNoButton = no;
 
-        controller.bedPrefab = FurnitureTemplate("bed", assets, 200f, 140f);
-        controller.chairPrefab = FurnitureTemplate("chair", assets, 180f, 220f);
-        controller.deskPrefab = FurnitureTemplate("desk", assets, 260f, 200f);
-        controller.lampPrefab = FurnitureTemplate("lamp", assets, 120f, 280f);
-        controller.bookshelfPrefab = FurnitureTemplate("bookshelf", assets, 150f, 200f);
+        // Pictures are square with the piece standing on their bottom edge; each type's size balances
+        // the catalogue's own scales (chairs and desks are drawn at about half) against a bed.
+        controller.bedPrefab = FurnitureTemplate("bed", assets, 176f);
+        controller.chairPrefab = FurnitureTemplate("chair", assets, 240f);
+        controller.deskPrefab = FurnitureTemplate("desk", assets, 280f);
+        controller.lampPrefab = FurnitureTemplate("lamp", assets, 240f);
+        controller.bookshelfPrefab = FurnitureTemplate("bookshelf", assets, 192f);
         controller.bedSprites = PictureList(assets, "bed");
         controller.chairSprites = PictureList(assets, "chair");
         controller.deskSprites = PictureList(assets, "desk");
         controller.lampSprites = PictureList(assets, "lamp");
         controller.bookshelfSprites = PictureList(assets, "bookshelf");
-
-        openInventory.OnClick.AddLayoutListener(controller.ShowInventory);
-        closeInventory.OnClick.AddLayoutListener(controller.CloseInventory);
     }
 
     private static Node BuildInventory(Node screen, out Node list, out Button close)
@@ -78,7 +77,7 @@ public static class HomeScreen
         Widgets.Dim(layer);
 
         var sheet = Widgets.Card(layer, "Sheet");
-        sheet.BandFromBottom(-Theme.CardRadius, SheetHeight + Theme.CardRadius);
+        sheet.BandFromBottom(0f, SheetHeight);
         Widgets.Text(sheet, "Heading", "Inventory", Theme.HeadingSize, Theme.TextOnCard, bold: true)
             .Node.At(Theme.CardPadding, Theme.CardPadding, 260f, 36f);
         Widgets.Text(sheet, "Hint", "Tap a piece to place it in your home.", Theme.SmallSize, Theme.TextOnCardSecondary)
@@ -91,7 +90,7 @@ public static class HomeScreen
                 Theme.TextOnCardSecondary, align: TextAlign.Center, wrap: true)
             .Node.Band(listTop + Theme.Gap, 56f, Theme.CardPadding, Theme.CardPadding);
         var area = Widgets.Child(sheet, "Items");
-        area.Inset(Theme.Gap, listTop, Theme.Gap, Theme.CardRadius + Theme.Gap);
+        area.Inset(Theme.Gap, listTop, Theme.Gap, Theme.Gap);
         list = Widgets.ScrollList(area, Theme.SmallGap, Theme.SmallGap);
         return layer;
     }
@@ -138,14 +137,14 @@ public static class HomeScreen
     /// A piece standing in the room: anchored at the room's centre with its feet as the pivot, so
     /// positions are where it stands; the whole picture catches the drag.
     /// </summary>
-    private static Node FurnitureTemplate(string type, GameAssets assets, float width, float height)
+    private static Node FurnitureTemplate(string type, GameAssets assets, float size)
     {
         var piece = new Node(char.ToUpperInvariant(type[0]) + type[1..]);
         var rect = piece.Rect;
         rect.AnchorMin = new Vector2(0.5f, 0.5f);
         rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(width, height);
+        rect.SizeDelta = new Vector2(size, size);
         var image = piece.AddComponent<Image>();
         image.Picture = assets.FurniturePictures[type][0];
         image.PreserveAspect = true;

@@ -5,13 +5,14 @@ namespace DreamDen;
 
 /// <summary>
 /// Restyles controls by whether a screen is shown: the tab of the shown screen and the button of
-/// the shown view take the action colour, whoever opened them.
+/// the shown view take the action colour, whoever opened them. Each rule is applied at start and
+/// again whenever its screen is shown or hidden.
 /// </summary>
 public sealed class ShownStyle : Component
 {
-    private readonly List<(Node Watched, Action<bool> Apply)> rules = [];
+    private readonly List<Rule> rules = [];
 
-    public void Add(Node watched, Action<bool> apply) => rules.Add((watched, apply));
+    public void Add(Node watched, Action<bool> apply) => rules.Add(new Rule(watched, apply));
 
     protected override void Start() => StartRoutine(Follow());
 
@@ -19,12 +20,27 @@ public sealed class ShownStyle : Component
     {
         while (true)
         {
-            foreach (var (watched, apply) in rules)
+            foreach (var rule in rules)
             {
-                apply(watched.IsAlive() && watched.ActiveSelf);
+                rule.Update();
             }
 
             yield return null;
+        }
+    }
+
+    private sealed class Rule(Node watched, Action<bool> apply)
+    {
+        private bool? applied;
+
+        public void Update()
+        {
+            var shown = Liveness.IsAlive(watched) && watched.ActiveSelf;
+            if (applied != shown)
+            {
+                applied = shown;
+                apply(shown);
+            }
         }
     }
 }

@@ -65,7 +65,7 @@ public static class TabBar
 
     private static Button Tab(Node tabs, string label, Picture picture, int index, out Image icon, out Label caption)
     {
-        var hit = Widgets.Box(tabs, label + "Tab", Color.Clear, Theme.ButtonRadius, hitTarget: true);
+        var hit = Widgets.Box(tabs, label + "Tab", Color.White, Theme.ButtonRadius, hitTarget: true);
         var rect = hit.Node.Rect;
         rect.AnchorMin = new(0f, 0f);
         rect.AnchorMax = new(0f, 0f);

@@ -17,7 +17,7 @@ public sealed class TitleColor : Component
     {
         while (true)
         {
-            if (Title.IsAlive())
+            if (Liveness.IsAlive(Title))
             {
                 Title!.Color = Theme.TitleColorFor(Title.Text);
             }

@@ -81,7 +81,7 @@ public static class Widgets
     /// <summary>Text that acts like a button, for the ways between the account screens.</summary>
     public static Button Link(Node parent, string name, string text, Color color)
     {
-        var image = Box(parent, name, Color.Clear, Theme.ButtonRadius, hitTarget: true);
+        var image = Box(parent, name, Color.White, Theme.ButtonRadius, hitTarget: true);
         var button = image.Node.AddComponent<Button>();
         button.Colors = new ButtonColors
         {
@@ -100,7 +100,8 @@ public static class Widgets
     /// <summary>Makes a node a card that is one big button; for template roots, which have no parent.</summary>
     public static Button MakeCardButton(Node node)
     {
-        MakeCard(node);
+        // A button's state colours are tints multiplied into its image, so the image itself stays white.
+        MakeCard(node).GetComponent<Image>()!.Color = Color.White;
         var button = node.AddComponent<Button>();
         button.Colors = new ButtonColors
         {
@@ -313,7 +314,8 @@ public static class Widgets
 
     private static Button FilledButton(Node parent, string name, string text, ButtonColors colors, Color textColor)
     {
-        var image = Box(parent, name, colors.Normal, Theme.ButtonRadius, hitTarget: true);
+        // A button's state colours are tints multiplied into its image, so the image itself stays white.
+        var image = Box(parent, name, Color.White, Theme.ButtonRadius, hitTarget: true);
         var button = image.Node.AddComponent<Button>();
         button.Colors = colors;
         Caption(image.Node, text, Theme.BodySize, textColor);
