@@ -191,6 +191,10 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Music.Stop();
+        if (ErrorSink.Current == Runtime)
+        {
+            ErrorSink.Current = null;
+        }
     }
 
     /// <summary>The window pixel at the centre of the node, checked to reach the node and not something drawn over it.</summary>
