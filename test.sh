@@ -33,4 +33,19 @@ run() { echo "==> $*"; "$@" || status=1; }
 # Unit and headless tests, with no session bus: nothing may reach a keyring here.
 run env -u DBUS_SESSION_BUS_ADDRESS dotnet test DreamDen.slnx --no-build -nologo --filter "Category!=Keyring&Category!=EndToEnd"
 
+# The credential store on the real keyring. First with no session bus (and no display to start one through):
+# nothing may be remembered and one warning is logged.
+run env -u DBUS_SESSION_BUS_ADDRESS -u DISPLAY -u WAYLAND_DISPLAY DREAMDEN_EXPECT_KEYRING=0 \
+  dotnet test tests/DreamDen.Tests --no-build -nologo --filter Category=Keyring
+# Then on a private session bus with a throw-away GNOME keyring. An empty unlock password would create no
+# login keyring, and creating one later needs a prompt on a display, so a dummy password unlocks it.
+run dbus-run-session -- bash -c '
+  set -euo pipefail
+  export XDG_RUNTIME_DIR="$(mktemp -d /tmp/xdg.XXXX)"
+  chmod 700 "$XDG_RUNTIME_DIR"
+  trap "rm -rf \"\$XDG_RUNTIME_DIR\"" EXIT
+  export XDG_DATA_HOME="$XDG_RUNTIME_DIR/data"
+  eval "$(printf %s throwaway | gnome-keyring-daemon --unlock --components=secrets | sed "s/^/export /")"
+  DREAMDEN_EXPECT_KEYRING=1 dotnet test tests/DreamDen.Tests --no-build -nologo --filter Category=Keyring'
+
 exit $status

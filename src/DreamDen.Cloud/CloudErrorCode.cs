@@ -1,0 +1,9 @@
+namespace DreamDen.Cloud;
+
+public enum CloudErrorCode
+{
+    PermissionDenied,
+    InvalidArgument,
+    Unavailable,
+    CorruptDocument,
+}

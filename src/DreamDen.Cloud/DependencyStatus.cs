@@ -1,0 +1,10 @@
+namespace DreamDen.Cloud;
+
+public enum DependencyStatus
+{
+    Available,
+    UnavailableDataFolder,
+    UnavailableDatabase,
+    UnavailableMigration,
+    UnavailableOther,
+}

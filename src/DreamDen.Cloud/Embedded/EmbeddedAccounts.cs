@@ -1,0 +1,377 @@
+using System.Buffers.Text;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+
+namespace DreamDen.Cloud;
+
+/// <summary>
+/// Accounts kept in the embedded store. The database and the hasher run on the thread pool, so a caller's
+/// continuation comes back on its own synchronization context. Passwords and reset tokens never reach the log.
+/// </summary>
+internal sealed class EmbeddedAccounts(
+    StoreConnection store,
+    EmbeddedCloudOptions options,
+    IPasswordResetMailer mailer,
+    TimeProvider time,
+    ILogger logger) : IAccountsClient
+{
+    private const int UserIdLength = 28;
+    private const string UserIdAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
+
+    private readonly AccountPasswordHasher hasher = new();
+    private readonly Lock userGate = new();
+    private AccountUser? currentUser;
+
+    public event EventHandler? StateChanged;
+
+    public AccountUser? CurrentUser
+    {
+        get
+        {
+            lock (userGate)
+            {
+                return currentUser;
+            }
+        }
+    }
+
+    public Task SignInAsync(string email, string password) => Run(() =>
+    {
+        RequireEmail(email);
+        if (string.IsNullOrEmpty(password))
+        {
+            throw new AccountException(AccountErrorCodes.MissingPassword, "A password is required.");
+        }
+
+        var key = EmailAddress.LookupKey(email);
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var account = store.Use(connection =>
+        {
+            if (ReadLockedUntil(connection, key) > now)
+            {
+                throw new AccountException(AccountErrorCodes.TooManyAttempts, "Too many failed sign-in attempts. Try again in a few minutes.");
+            }
+
+            return FindByKey(connection, key);
+        });
+
+        var verdict = hasher.Verify(account, password);
+        if (account is null || verdict == PasswordVerificationResult.Failed)
+        {
+            store.Use(connection => RecordFailure(connection, key, now));
+            throw new AccountException(AccountErrorCodes.InvalidCredential, "The e-mail address or password is incorrect.");
+        }
+
+        var newHash = verdict == PasswordVerificationResult.SuccessRehashNeeded ? hasher.Hash(password) : null;
+        store.Use(connection =>
+        {
+            Execute(connection, "DELETE FROM sign_in_failures WHERE email_key = $key;", ("$key", key));
+            if (newHash is not null)
+            {
+                Execute(connection, "UPDATE accounts SET password_hash = $hash WHERE user_id = $id;", ("$hash", newHash), ("$id", account.UserId));
+            }
+
+            return true;
+        });
+        if (newHash is not null)
+        {
+            logger.LogInformation("Password hash of account {UserId} upgraded to the current work factor", account.UserId);
+        }
+
+        SetCurrentUser(account);
+    });
+
+    public Task CreateAccountAsync(string email, string password) => Run(() =>
+    {
+        RequireEmail(email);
+        if (string.IsNullOrEmpty(password))
+        {
+            throw new AccountException(AccountErrorCodes.MissingPassword, "A password is required.");
+        }
+
+        RequireValidEmail(email);
+        PasswordRules.Check(password);
+
+        var account = new StoredAccount(RandomNumberGenerator.GetString(UserIdAlphabet, UserIdLength), email, hasher.Hash(password), null);
+        store.Use(connection =>
+        {
+            try
+            {
+                Execute(
+                    connection,
+                    "INSERT INTO accounts (user_id, email, email_key, password_hash, display_name, created_at) VALUES ($id, $email, $key, $hash, NULL, $now);",
+                    ("$id", account.UserId),
+                    ("$email", email),
+                    ("$key", EmailAddress.LookupKey(email)),
+                    ("$hash", account.PasswordHash),
+                    ("$now", time.GetUtcNow().ToUnixTimeMilliseconds()));
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == 19)
+            {
+                throw new AccountException(AccountErrorCodes.EmailAlreadyInUse, "The e-mail address is already in use by another account.", e);
+            }
+
+            return true;
+        });
+        logger.LogInformation("Account {UserId} created", account.UserId);
+        SetCurrentUser(account);
+    });
+
+    public Task SendPasswordResetEmailAsync(string email) => Run(async () =>
+    {
+        RequireEmail(email);
+        RequireValidEmail(email);
+
+        var account = store.Use(connection => FindByKey(connection, EmailAddress.LookupKey(email)));
+        if (account is null)
+        {
+            // Same answer as for a known address, so the form does not reveal who has an account.
+            return;
+        }
+
+        var token = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
+        var now = time.GetUtcNow();
+        var expiresAt = now + options.ResetTokenLifetime;
+        store.Use(connection =>
+        {
+            Execute(connection, "DELETE FROM reset_tokens WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds()));
+            Execute(
+                connection,
+                "INSERT INTO reset_tokens (token_hash, user_id, expires_at) VALUES ($hash, $id, $expires);",
+                ("$hash", HashToken(token)),
+                ("$id", account.UserId),
+                ("$expires", expiresAt.ToUnixTimeMilliseconds()));
+            return true;
+        });
+
+        try
+        {
+            await mailer.SendAsync(account.Email, token, expiresAt).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not AccountException)
+        {
+            throw new AccountException(AccountErrorCodes.ServiceUnavailable, "The password reset e-mail could not be sent.", e);
+        }
+
+        logger.LogInformation("Password reset e-mail sent for account {UserId}", account.UserId);
+    });
+
+    public Task ResetPasswordWithTokenAsync(string token, string newPassword) => Run(() =>
+    {
+        if (string.IsNullOrWhiteSpace(token))
+        {
+            throw InvalidToken();
+        }
+
+        PasswordRules.Check(newPassword);
+        var tokenHash = HashToken(token.Trim());
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var userId = store.Use(connection => ReadTokenOwner(connection, tokenHash, now)) ?? throw InvalidToken();
+
+        var newHash = hasher.Hash(newPassword);
+        store.Use(connection =>
+        {
+            using var transaction = connection.BeginTransaction(deferred: false);
+
+            // Deleting the token is what spends it: of two racing uses only one deletes a row.
+            if (ReadTokenOwner(connection, tokenHash, now) is null
+                || Execute(connection, "DELETE FROM reset_tokens WHERE token_hash = $hash;", ("$hash", tokenHash)) != 1)
+            {
+                throw InvalidToken();
+            }
+
+            Execute(connection, "UPDATE accounts SET password_hash = $hash WHERE user_id = $id;", ("$hash", newHash), ("$id", userId));
+            Execute(
+                connection,
+                "DELETE FROM sign_in_failures WHERE email_key = (SELECT email_key FROM accounts WHERE user_id = $id);",
+                ("$id", userId));
+            transaction.Commit();
+            return true;
+        });
+        logger.LogInformation("Password of account {UserId} reset", userId);
+    });
+
+    public Task UpdateDisplayNameAsync(string displayName) => Run(() =>
+    {
+        ArgumentNullException.ThrowIfNull(displayName);
+        var user = CurrentUser ?? throw NotSignedIn();
+        var changed = store.Use(connection => Execute(
+            connection,
+            "UPDATE accounts SET display_name = $name WHERE user_id = $id;",
+            ("$name", displayName),
+            ("$id", user.UserId)));
+        if (changed != 1)
+        {
+            throw NotSignedIn();
+        }
+
+        user.DisplayName = displayName;
+    });
+
+    public void SignOut()
+    {
+        AccountUser? signedOut;
+        lock (userGate)
+        {
+            signedOut = currentUser;
+            currentUser = null;
+        }
+
+        if (signedOut is null)
+        {
+            return;
+        }
+
+        signedOut.Invalidate();
+        StateChanged?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>Readies what the first sign-in would otherwise pay for, so unknown e-mails cost the same from the start.</summary>
+    internal void Warm() => hasher.Warm();
+
+    private static void RequireEmail(string? email)
+    {
+        if (string.IsNullOrEmpty(email))
+        {
+            throw new AccountException(AccountErrorCodes.MissingEmail, "An e-mail address is required.");
+        }
+    }
+
+    private static void RequireValidEmail(string email)
+    {
+        if (!EmailAddress.IsValid(email))
+        {
+            throw new AccountException(AccountErrorCodes.InvalidEmail, "The e-mail address is badly formatted.");
+        }
+    }
+
+    private static AccountException InvalidToken() =>
+        new(AccountErrorCodes.InvalidResetToken, "The password reset link is invalid, already used or expired.");
+
+    private static AccountException NotSignedIn() => new(AccountErrorCodes.NotSignedIn, "No account is signed in.");
+
+    private static byte[] HashToken(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+
+    private static StoredAccount? FindByKey(SqliteConnection connection, string key)
+    {
+        using var command = Command(connection, "SELECT user_id, email, password_hash, display_name FROM accounts WHERE email_key = $key;", ("$key", key));
+        using var reader = command.ExecuteReader();
+        return reader.Read()
+            ? new StoredAccount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3))
+            : null;
+    }
+
+    private static long ReadLockedUntil(SqliteConnection connection, string key)
+    {
+        using var command = Command(connection, "SELECT locked_until FROM sign_in_failures WHERE email_key = $key;", ("$key", key));
+        return command.ExecuteScalar() is long until ? until : 0;
+    }
+
+    private static string? ReadTokenOwner(SqliteConnection connection, byte[] tokenHash, long now)
+    {
+        using var command = Command(
+            connection,
+            "SELECT user_id FROM reset_tokens WHERE token_hash = $hash AND expires_at > $now;",
+            ("$hash", tokenHash),
+            ("$now", now));
+        return command.ExecuteScalar() as string;
+    }
+
+    private static int Execute(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
+    {
+        using var command = Command(connection, sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+
+        return command;
+    }
+
+    /// <summary>
+    /// Counts a failure for the address whether or not it has an account, so a locked address says nothing about
+    /// whether it exists. A lock that has run out starts the count again.
+    /// </summary>
+    private bool RecordFailure(SqliteConnection connection, string key, long now)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var read = Command(connection, "SELECT failures, locked_until FROM sign_in_failures WHERE email_key = $key;", ("$key", key));
+        long failures = 0;
+        using (var reader = read.ExecuteReader())
+        {
+            if (reader.Read() && (reader.IsDBNull(1) || reader.GetInt64(1) > now))
+            {
+                failures = reader.GetInt64(0);
+            }
+        }
+
+        failures++;
+        object lockedUntil = DBNull.Value;
+        if (failures >= options.MaxFailedSignIns)
+        {
+            lockedUntil = now + (long)options.LockoutDuration.TotalMilliseconds;
+            failures = 0;
+            logger.LogWarning("Sign-in locked for {Minutes} minutes after {Count} failed attempts", options.LockoutDuration.TotalMinutes, options.MaxFailedSignIns);
+        }
+
+        Execute(
+            connection,
+            "INSERT INTO sign_in_failures (email_key, failures, locked_until) VALUES ($key, $failures, $until) "
+            + "ON CONFLICT (email_key) DO UPDATE SET failures = excluded.failures, locked_until = excluded.locked_until;",
+            ("$key", key),
+            ("$failures", failures),
+            ("$until", lockedUntil));
+        transaction.Commit();
+        return true;
+    }
+
+    private void SetCurrentUser(StoredAccount account)
+    {
+        AccountUser? replaced;
+        lock (userGate)
+        {
+            if (currentUser is { IsValid: true } same && same.UserId == account.UserId)
+            {
+                return;
+            }
+
+            replaced = currentUser;
+            currentUser = new AccountUser(account.UserId, account.Email, account.DisplayName);
+        }
+
+        replaced?.Invalidate();
+        StateChanged?.Invoke(this, EventArgs.Empty);
+    }
+
+    private Task Run(Action work) => Run(() =>
+    {
+        work();
+        return Task.CompletedTask;
+    });
+
+    private Task Run(Func<Task> work) => Task.Run(async () =>
+    {
+        try
+        {
+            await work().ConfigureAwait(false);
+        }
+        catch (StoreUnavailableException e)
+        {
+            throw new AccountException(AccountErrorCodes.ServiceUnavailable, "The accounts store is unavailable: " + e.Message, e);
+        }
+        catch (SqliteException e)
+        {
+            throw new AccountException(AccountErrorCodes.ServiceUnavailable, "The accounts store failed: " + e.Message, e);
+        }
+    });
+}

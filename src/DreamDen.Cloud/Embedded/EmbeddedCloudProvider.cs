@@ -1,0 +1,57 @@
+using Microsoft.Extensions.Logging;
+
+namespace DreamDen.Cloud;
+
+/// <summary>Accounts and documents in one SQLite file in the player's data folder; needs no set-up and no network.</summary>
+public sealed class EmbeddedCloudProvider : ICloudProvider, IDisposable
+{
+    private readonly StoreConnection store;
+    private readonly EmbeddedAccounts accounts;
+    private readonly ILogger logger;
+
+    public EmbeddedCloudProvider(
+        string dataFolder,
+        EmbeddedCloudOptions options,
+        TimeProvider time,
+        ILogger logger,
+        IPasswordResetMailer resetMailer)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(time);
+        ArgumentNullException.ThrowIfNull(logger);
+        ArgumentNullException.ThrowIfNull(resetMailer);
+        this.logger = logger;
+        store = new StoreConnection(dataFolder, logger);
+        accounts = new EmbeddedAccounts(store, options, resetMailer, time, logger);
+        Documents = new EmbeddedDocuments(store, accounts, time);
+    }
+
+    public string DatabasePath => store.DatabasePath;
+
+    public IAccountsClient Accounts => accounts;
+
+    public IDocumentDatabase Documents { get; }
+
+    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(() =>
+    {
+        try
+        {
+            store.EnsureOpen();
+            accounts.Warm();
+            return DependencyStatus.Available;
+        }
+        catch (StoreUnavailableException e)
+        {
+            logger.LogError(e, "Cloud store unavailable ({Status}): {Reason}", e.Status, e.Message);
+            return e.Status;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            logger.LogError(e, "Cloud store unavailable for an unexpected reason");
+            return DependencyStatus.UnavailableOther;
+        }
+    });
+
+    public void Dispose() => store.Dispose();
+}

@@ -1,0 +1,101 @@
+using DreamDen.Cloud;
+
+namespace DreamDen;
+
+/// <summary>
+/// The only code that reads and writes player documents. It keeps no record and no user; every operation names the
+/// user's document by id. Continuations stay on the caller's (UI) thread.
+/// </summary>
+public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
+{
+    private const string Collection = "players";
+
+    private readonly IDocumentDatabase db = cloud.Documents;
+
+    /// <summary>Writes the record as it is at the call; completes normally also when the write fails (it is logged).</summary>
+    public async Task SavePlayerAsync(string userId, PlayerData player)
+    {
+        try
+        {
+            await db.SetAsync(Collection, userId, PlayerDocument.ToDocument(player));
+            log.Info("Player data saved successfully.");
+        }
+        catch (Exception e)
+        {
+            log.Error("Failed to save player data: ", e);
+        }
+    }
+
+    /// <summary>The user's record, or null when the user has no document. A failed read fails the task; it is never null.</summary>
+    public async Task<PlayerData?> LoadPlayerAsync(string userId)
+    {
+        try
+        {
+            var snapshot = await db.GetAsync(Collection, userId);
+            if (!snapshot.Exists)
+            {
+                log.Warning("No player data found.");
+                return null;
+            }
+
+            return PlayerDocument.FromDocument(snapshot.Fields);
+        }
+        catch (Exception e)
+        {
+            log.Error("Failed to load player data: ", e);
+            throw;
+        }
+    }
+
+    public async Task EarnMoneyAsync(string userId, int amount)
+    {
+        var player = await LoadPlayerAsync(userId);
+        if (player is null)
+        {
+            return;
+        }
+
+        player.Money = checked(player.Money + amount);
+        await SavePlayerAsync(userId, player);
+    }
+
+    /// <summary>True when a record was read and its balance covered the amount; the balance is then lowered by it.</summary>
+    public async Task<bool> SpendMoneyAsync(string userId, int amount)
+    {
+        var player = await LoadPlayerAsync(userId);
+        if (player is null || player.Money < amount)
+        {
+            return false;
+        }
+
+        // A negative amount passes the test and raises the balance; checked so it cannot wrap to a negative balance.
+        player.Money = checked(player.Money - amount);
+        await SavePlayerAsync(userId, player);
+        return true;
+    }
+
+    public async Task AddItemToInventoryAsync(string userId, string itemId)
+    {
+        var player = await LoadPlayerAsync(userId);
+        if (player is null)
+        {
+            return;
+        }
+
+        player.Inventory ??= [];
+        player.Inventory.Add(itemId);
+        await SavePlayerAsync(userId, player);
+    }
+
+    public async Task RemoveItemFromInventoryAsync(string userId, string itemId)
+    {
+        var player = await LoadPlayerAsync(userId);
+        if (player?.Inventory is null)
+        {
+            return;
+        }
+
+        player.Inventory.Remove(itemId);
+        await SavePlayerAsync(userId, player);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace DreamDen;
+
+/// <summary>
+/// Preferences kept as a small JSON file. Each key has one type, the type it was last set with; a read with
+/// another type gives the default (an int key read with GetFloat is not converted), so a setting written by
+/// one kind of control is never misread by another. A file that cannot be read or parsed counts as empty:
+/// one warning is logged and the file stays on disk untouched until the next <see cref="Save"/> replaces it.
+/// </summary>
+public sealed class JsonPreferences : IPreferences
+{
+    private static readonly JsonSerializerOptions FileFormat = new()
+    {
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        RespectNullableAnnotations = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    private readonly string path;
+    private readonly GameLog log;
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    public JsonPreferences(string path, GameLog log)
+    {
+        this.path = Path.GetFullPath(path);
+        this.log = log;
+        Load();
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => Get(key) is int value ? value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float value ? value : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => Get(key) is string value ? value : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    public bool HasKey(string key) => Get(key) is not null;
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            values.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// Replaces the file in one step: a reader (or a crash) sees either the old file or the new one, never
+    /// half of it. A failed write is logged and the values stay in memory for the next attempt.
+    /// </summary>
+    public void Save()
+    {
+        byte[] content;
+        lock (gate)
+        {
+            content = JsonSerializer.SerializeToUtf8Bytes(ToFile(), FileFormat);
+        }
+
+        var folder = Path.GetDirectoryName(path)!;
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            log.Error($"Could not save preferences to {path}: ", e);
+        }
+    }
+
+    private object? Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            return values.GetValueOrDefault(key);
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            values[key] = value;
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        PreferenceFile? file;
+        try
+        {
+            file = JsonSerializer.Deserialize<PreferenceFile>(File.ReadAllBytes(path), FileFormat);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Preferences file {path} could not be read ({e.Message}); using defaults until the next save.");
+            return;
+        }
+
+        // The serializer does not check the nullability of dictionary values, so a null text is caught here.
+        if (file is null || file.Strings?.Values.Any(value => value is null) == true)
+        {
+            log.Warning($"Preferences file {path} holds no valid settings; using defaults until the next save.");
+            return;
+        }
+
+        foreach (var (key, value) in file.Ints ?? [])
+        {
+            values[key] = value;
+        }
+
+        foreach (var (key, value) in file.Floats ?? [])
+        {
+            values[key] = value;
+        }
+
+        foreach (var (key, value) in file.Strings ?? [])
+        {
+            values[key] = value;
+        }
+    }
+
+    private PreferenceFile ToFile()
+    {
+        var file = new PreferenceFile { Ints = [], Floats = [], Strings = [] };
+        foreach (var (key, value) in values)
+        {
+            switch (value)
+            {
+                case int i:
+                    file.Ints[key] = i;
+                    break;
+                case float f:
+                    file.Floats[key] = f;
+                    break;
+                case string s:
+                    file.Strings[key] = s;
+                    break;
+            }
+        }
+
+        return file;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is harmless: its name never collides with the settings file.
+        }
+    }
+}

@@ -1,0 +1,80 @@
+namespace DreamDen.Cloud.Tests;
+
+public sealed class DocumentAccessTests : IDisposable
+{
+    private static readonly Dictionary<string, DocumentValue> Fields = new() { ["Money"] = DocumentValue.FromInteger(1000) };
+
+    private readonly CloudFixture cloud = new();
+
+    [Fact]
+    public async Task An_account_reaches_only_its_own_document()
+    {
+        var first = await cloud.CreateSignedInAsync("first@example.com");
+        await cloud.Documents.SetAsync("players", first, Fields);
+        cloud.Accounts.SignOut();
+        var second = await cloud.CreateSignedInAsync("second@example.com");
+
+        await AssertDenied(() => cloud.Documents.GetAsync("players", first));
+        await AssertDenied(() => cloud.Documents.SetAsync("players", first, new Dictionary<string, DocumentValue>()));
+        await AssertDenied(() => cloud.Documents.GetAsync("accounts", second));
+
+        cloud.Accounts.SignOut();
+        await AssertDenied(() => cloud.Documents.GetAsync("players", second));
+
+        await cloud.Accounts.SignInAsync("first@example.com", CloudFixture.Password);
+        Assert.Equal(1000, (await cloud.Documents.GetAsync("players", first)).Fields["Money"].AsInteger);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public async Task A_document_needs_an_id(string? id)
+    {
+        await cloud.CreateSignedInAsync();
+
+        var read = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetAsync("players", id!));
+        var write = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.SetAsync("players", id!, Fields));
+
+        Assert.Equal(CloudErrorCode.InvalidArgument, read.Code);
+        Assert.Equal(CloudErrorCode.InvalidArgument, write.Code);
+    }
+
+    [Fact]
+    public async Task Fields_are_taken_when_the_write_is_called()
+    {
+        var userId = await cloud.CreateSignedInAsync();
+        var fields = new Dictionary<string, DocumentValue> { ["Money"] = DocumentValue.FromInteger(1) };
+
+        var write = cloud.Documents.SetAsync("players", userId, fields);
+        fields["Money"] = DocumentValue.FromInteger(2);
+        await write;
+
+        Assert.Equal(1, (await cloud.Documents.GetAsync("players", userId)).Fields["Money"].AsInteger);
+    }
+
+    [Fact]
+    public async Task A_damaged_stored_document_fails_the_read_instead_of_reading_as_missing()
+    {
+        var userId = await cloud.CreateSignedInAsync();
+        await cloud.Documents.SetAsync("players", userId, Fields);
+        cloud.Provider.Dispose();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={cloud.Provider.DatabasePath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE documents SET body = x'01FF';";
+            command.ExecuteNonQuery();
+        }
+
+        cloud.Reopen();
+        await cloud.Accounts.SignInAsync("sam@example.com", CloudFixture.Password);
+        var error = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetAsync("players", userId));
+
+        Assert.Equal(CloudErrorCode.CorruptDocument, error.Code);
+    }
+
+    private static async Task AssertDenied(Func<Task> call) =>
+        Assert.Equal(CloudErrorCode.PermissionDenied, (await Assert.ThrowsAsync<CloudException>(call)).Code);
+
+    public void Dispose() => cloud.Dispose();
+}

@@ -1,0 +1,7 @@
+namespace DreamDen.SoundSynth;
+
+public enum ArpeggioVoice
+{
+    Pluck,
+    Bell,
+}
