@@ -46,6 +46,9 @@ public sealed class UiRuntime
     /// <summary>Reported for every failure that escapes a listener, a lifecycle call, a routine or a posted continuation.</summary>
     public event Action<Exception>? UnhandledError;
 
+    /// <summary>Raised for every click input delivers, with the node of the control that takes it, before the control acts.</summary>
+    public event Action<Node>? NodeClicked;
+
     /// <summary>The canvas node: everything under it is the scene.</summary>
     public Node Root { get; }
 
@@ -126,6 +129,8 @@ public sealed class UiRuntime
 
     /// <summary>Gives keyboard focus to an input (or takes it away with null).</summary>
     public void Focus(TextInput? textInput) => dispatcher.Focus(textInput, selectAll: false);
+
+    internal void ReportClick(Node node) => NodeClicked?.Invoke(node);
 
     public void ReportUnhandledError(Exception error)
     {

@@ -249,6 +249,7 @@ internal sealed class InputDispatcher(UiRuntime runtime)
     {
         try
         {
+            runtime.ReportClick(target.Node);
             switch (target)
             {
                 case Button button:
