@@ -60,6 +60,23 @@ public sealed class KeyboardTests : IDisposable
     }
 
     [Fact]
+    public void ClickPutsTheCaretAtTheNearestCharacterBoundary()
+    {
+        TextInput input = Input("Name", 800);
+        input.TextLabel!.FontSize = 20;
+        input.Text = "abcdef";
+
+        // 10 layout units per character: x = 20 (input's left) + 34 falls nearest the boundary after "abc".
+        host.Runtime.Enqueue(InputEvent.PointerPressed(54, 960 - 820));
+        host.Runtime.Enqueue(InputEvent.PointerReleased(54, 960 - 820));
+        host.Step();
+        host.Runtime.Enqueue(InputEvent.TextEntered('X'));
+        host.Step();
+
+        Assert.Equal("abcXdef", input.Text);
+    }
+
+    [Fact]
     public void ClipboardCopiesCutsAndPastesOneLine()
     {
         TextInput input = Input("Name", 800);
