@@ -5,7 +5,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 packages=(
-  xvfb xauth xdotool x11-utils imagemagick
+  xvfb xauth xdotool x11-utils imagemagick libx11-6
   libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2
   dbus dbus-x11 gnome-keyring libsecret-1-0 libsecret-tools
 )
@@ -47,5 +47,9 @@ run dbus-run-session -- bash -c '
   export XDG_DATA_HOME="$XDG_RUNTIME_DIR/data"
   eval "$(printf %s throwaway | gnome-keyring-daemon --unlock --components=secrets | sed "s/^/export /")"
   DREAMDEN_EXPECT_KEYRING=1 dotnet test tests/DreamDen.Tests --no-build -nologo --filter Category=Keyring'
+
+# The real executable in a real window on a virtual X display, driven with xdotool.
+run env -u DBUS_SESSION_BUS_ADDRESS xvfb-run -a -s "-screen 0 720x1280x24" \
+  dotnet test tests/e2e/DreamDen.E2E.Tests --no-build -nologo --filter "Category=EndToEnd"
 
 exit $status

@@ -1,6 +1,133 @@
+using DreamDen.Cloud;
+using DreamDen.Toolkit;
+using DreamDen.Toolkit.Raylib;
+using Microsoft.Extensions.Logging;
+
 namespace DreamDen;
 
+/// <summary>
+/// The composition root: picks the providers (the embedded store, the JSON preferences, the keyring, the Raylib
+/// window), builds the screen layout and runs the window's loop. "DreamDen reset-password" instead sets a new
+/// password with the token from a reset message, on the console.
+/// </summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    public const string FirstFrameLine = "First frame drawn";
+    private const string LogFileName = "dreamden.log";
+    private const string PreviousLogFileName = "dreamden.previous.log";
+    private const string MapVariable = "DREAMDEN_E2E_MAP";
+    private const string LogLevelVariable = "DREAMDEN_LOG_LEVEL";
+
+    private static int Main(string[] args)
+    {
+        if (args is not ([] or [ResetPasswordCommand.Name]))
+        {
+            Console.Error.WriteLine(
+                $"Unknown command \"{string.Join(' ', args)}\". Run DreamDen without arguments to play, "
+                + $"or \"DreamDen {ResetPasswordCommand.Name}\" to set a new password with a reset token.");
+            return 2;
+        }
+
+        var playing = args.Length == 0;
+        var paths = GamePaths.FromEnvironment();
+        var time = TimeProvider.System;
+        using var logging = CreateLogging(paths, time, toConsole: playing);
+        var logger = logging.CreateLogger("DreamDen");
+        try
+        {
+            using var store = new EmbeddedCloudProvider(paths.DataFolder, new EmbeddedCloudOptions(), time, logger, CreateMailer(paths, logger));
+            var cloud = new CloudPlatform(store);
+            return playing
+                ? Play(paths, cloud, logging, logger, time)
+                : ResetPasswordCommand.RunAsync(cloud, logger).GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            logger.LogCritical(e, "DreamDen stopped because of an error it could not handle");
+            Console.Error.WriteLine("DreamDen stopped because of an error: " + e.Message);
+            Console.Error.WriteLine("The details are in " + Path.Combine(paths.DataFolder, LogFileName));
+            return 1;
+        }
+    }
+
+    private static int Play(GamePaths paths, CloudPlatform cloud, ILoggerFactory logging, ILogger logger, TimeProvider time)
+    {
+        var log = new GameLog(logger);
+        var preferences = new JsonPreferences(paths.PreferencesFile, log);
+        var services = new GameServices(cloud, preferences, CredentialStores.Open(paths, log), log, time);
+        var fonts = Path.Combine(GameAssets.DefaultFolder, "fonts");
+        using var window = new RaylibWindow(
+            logging.CreateLogger("DreamDen.Window"),
+            time,
+            Path.Combine(fonts, "Quicksand-Regular.ttf"),
+            Path.Combine(fonts, "Quicksand-Bold.ttf"),
+            Theme.NightTop);
+        var runtime = new UiRuntime(time, window.Audio, logger, window.TextMeasurer, window.Clipboard);
+        ScreenLayout.Build(runtime, GameAssets.Load(), services);
+        if (logger.IsEnabled(LogLevel.Debug))
+        {
+            runtime.NodeClicked += node => logger.LogDebug("Clicked {Path}", LayoutMapWriter.PathOf(node));
+        }
+
+        var map = Environment.GetEnvironmentVariable(MapVariable) is { Length: > 0 } mapFile ? new LayoutMapWriter(mapFile) : null;
+        window.Run(runtime, frame =>
+        {
+            if (frame == 1)
+            {
+                logger.LogInformation(FirstFrameLine);
+            }
+
+            map?.FramePresented(runtime, frame, window.PixelScale);
+        });
+
+        // Settings changed just before closing must not wait for a later save that will never come.
+        preferences.Save();
+        logger.LogInformation("Window closed");
+        return 0;
+    }
+
+    private static ILoggerFactory CreateLogging(GamePaths paths, TimeProvider time, bool toConsole)
+    {
+        var level = Enum.TryParse<LogLevel>(Environment.GetEnvironmentVariable(LogLevelVariable), ignoreCase: true, out var chosen)
+            ? chosen
+            : LogLevel.Information;
+        var file = new FileLoggerProvider(StartLogFile(paths), time);
+        return LoggerFactory.Create(builder =>
+        {
+            builder.SetMinimumLevel(level).AddProvider(file);
+            if (toConsole)
+            {
+                builder.AddSimpleConsole(console =>
+                {
+                    console.SingleLine = true;
+                    console.TimestampFormat = "HH:mm:ss.fff ";
+                });
+            }
+        });
+    }
+
+    // Each run starts a fresh log and keeps the one before it, so the file stays small and the run that went
+    // wrong is still there after a restart.
+    private static string StartLogFile(GamePaths paths)
+    {
+        var current = paths.InDataFolder(LogFileName);
+        try
+        {
+            if (File.Exists(current))
+            {
+                File.Move(current, paths.InDataFolder(PreviousLogFileName), overwrite: true);
+            }
+        }
+        catch (IOException)
+        {
+            // Another DreamDen holds the log; this run appends to it.
+        }
+
+        return current;
+    }
+
+    private static IPasswordResetMailer CreateMailer(GamePaths paths, ILogger logger) =>
+        SmtpSettings.TryLoad(paths.SmtpSettingsFile, logger) is { } smtp
+            ? new SmtpResetMailer(smtp)
+            : new OutboxResetMailer(paths.OutboxFolder, logger);
 }

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace DreamDen.Toolkit.Raylib;
+
+/// <summary>
+/// Draws what the runtime issues, in render pixels. Raylib's drawing units are screen units, which are larger than
+/// pixels on a HiDPI display, so every position is divided by <see cref="PixelScale"/> on the way in.
+/// </summary>
+internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures) : IRenderer
+{
+    private readonly ClipStack clips = new();
+
+    /// <summary>Render pixels per Raylib drawing unit (1 unless the display is HiDPI).</summary>
+    public float PixelScale { get; set; } = 1f;
+
+    public void DrawRect(Rect screenRect, Color color, float cornerRadius)
+    {
+        if (color.A <= 0f || screenRect.Width <= 0f || screenRect.Height <= 0f)
+        {
+            return;
+        }
+
+        var rectangle = RaylibConvert.ToDrawing(screenRect, PixelScale);
+        var tint = RaylibConvert.ToRaylib(color);
+        if (cornerRadius > 0f)
+        {
+            Rl.DrawRectangleRounded(rectangle, Roundness(rectangle, cornerRadius / PixelScale), 0, tint);
+        }
+        else
+        {
+            Rl.DrawRectangleRec(rectangle, tint);
+        }
+    }
+
+    public void DrawRectOutline(Rect screenRect, Color color, float width, float cornerRadius)
+    {
+        if (color.A <= 0f || width <= 0f || screenRect.Width <= 0f || screenRect.Height <= 0f)
+        {
+            return;
+        }
+
+        var rectangle = RaylibConvert.ToDrawing(screenRect, PixelScale);
+        var thickness = width / PixelScale;
+        var tint = RaylibConvert.ToRaylib(color);
+        if (cornerRadius <= 0f)
+        {
+            Rl.DrawRectangleLinesEx(rectangle, thickness, tint);
+            return;
+        }
+
+        // Raylib strokes a rounded rectangle outside its edge; insetting by the width keeps the edge inside the
+        // control's rectangle, where the square outline lies too.
+        var inner = new Rectangle(
+            rectangle.X + thickness,
+            rectangle.Y + thickness,
+            rectangle.Width - 2f * thickness,
+            rectangle.Height - 2f * thickness);
+        if (inner.Width <= 0f || inner.Height <= 0f)
+        {
+            Rl.DrawRectangleRounded(rectangle, Roundness(rectangle, cornerRadius / PixelScale), 0, tint);
+            return;
+        }
+
+        var innerRadius = MathF.Max(0f, cornerRadius / PixelScale - thickness);
+        Rl.DrawRectangleRoundedLinesEx(inner, Roundness(inner, innerRadius), 0, thickness, tint);
+    }
+
+    // Pictures carry their own shapes (rounded cards and round avatars are drawn into the PNGs), so a picture is
+    // drawn into its rectangle as it is, whatever the corner radius of its image.
+    public void DrawPicture(Picture picture, Rect screenRect, Color tint, float cornerRadius)
+    {
+        if (tint.A <= 0f || textures.Get(picture) is not { } texture)
+        {
+            return;
+        }
+
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        var target = RaylibConvert.ToDrawing(screenRect, PixelScale);
+        Rl.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, RaylibConvert.ToRaylib(tint));
+    }
+
+    public void DrawText(
+        string text,
+        Rect screenRect,
+        float fontSizePx,
+        bool bold,
+        Color color,
+        TextAlign align,
+        VerticalAlign valign,
+        bool wrap)
+    {
+        if (string.IsNullOrEmpty(text) || color.A <= 0f)
+        {
+            return;
+        }
+
+        var size = FontLibrary.PixelSize(fontSizePx);
+        var font = fonts.Get(size, bold);
+        var maxWidth = wrap ? screenRect.Width : float.PositiveInfinity;
+        var lines = TextLines.Split(text, maxWidth, line => fonts.MeasureWidth(font, line, size));
+        var blockHeight = FontLibrary.BlockHeight(lines.Count, size);
+        var top = valign switch
+        {
+            VerticalAlign.Top => screenRect.Y,
+            VerticalAlign.Bottom => screenRect.Y + screenRect.Height - blockHeight,
+            _ => screenRect.Y + (screenRect.Height - blockHeight) / 2f,
+        };
+        var advance = MathF.Round(size * FontLibrary.LineAdvance);
+        var tint = RaylibConvert.ToRaylib(color);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            var width = fonts.MeasureWidth(font, line, size);
+            var left = align switch
+            {
+                TextAlign.Left => screenRect.X,
+                TextAlign.Right => screenRect.X + screenRect.Width - width,
+                _ => screenRect.X + (screenRect.Width - width) / 2f,
+            };
+
+            // Glyphs are baked at this pixel size; whole-pixel positions keep them from being resampled.
+            var position = new Vector2(MathF.Round(left), MathF.Round(top + i * advance)) / PixelScale;
+            Rl.DrawTextEx(font, line, position, size / PixelScale, 0f, tint);
+        }
+    }
+
+    public void PushClip(Rect screenRect) => ApplyScissor(clips.Push(screenRect));
+
+    public void PopClip()
+    {
+        Rl.EndScissorMode();
+        if (clips.Pop() is { } outer)
+        {
+            ApplyScissor(outer);
+        }
+    }
+
+    /// <summary>Drops clips a frame left open, so one unbalanced frame cannot clip the next.</summary>
+    public void EndFrame()
+    {
+        if (clips.Depth > 0)
+        {
+            clips.Clear();
+            Rl.EndScissorMode();
+        }
+    }
+
+    private void ApplyScissor(Rect pixels)
+    {
+        var area = RaylibConvert.ToDrawing(pixels, PixelScale);
+        var left = (int)MathF.Floor(area.X);
+        var top = (int)MathF.Floor(area.Y);
+        var right = (int)MathF.Ceiling(area.X + area.Width);
+        var bottom = (int)MathF.Ceiling(area.Y + area.Height);
+        Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+
+    private static float Roundness(Rectangle rectangle, float radius)
+    {
+        var shorter = MathF.Min(rectangle.Width, rectangle.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+}

@@ -1,0 +1,132 @@
+using Microsoft.Extensions.Logging;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace DreamDen.Toolkit.Raylib;
+
+/// <summary>
+/// The game's native window: a resizable portrait window in which the 540 x 960 canvas is scaled to fit (the
+/// runtime letterboxes it), with the drawing, text measuring, clipboard and audio the runtime works through.
+/// Open it before building the scene (fonts and textures need its graphics context) and run the loop on the
+/// same thread.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const string Title = "DreamDen";
+    public const int MinimumWidth = 360;
+    public const int MinimumHeight = 640;
+    private const int ReferenceWidth = 540;
+    private const int ReferenceHeight = 960;
+    private const int FramesPerSecond = 60;
+    private const double HiddenPollSeconds = 0.05;
+
+    private readonly FontLibrary fonts;
+    private readonly TextureCache textures;
+    private readonly RaylibRenderer renderer;
+    private readonly RaylibTextMeasurer measurer;
+    private readonly RaylibInput input = new();
+    private bool disposed;
+
+    /// <param name="regularFontPath">The TTF file for regular text.</param>
+    /// <param name="boldFontPath">The TTF file for bold text.</param>
+    /// <param name="background">The colour around the canvas when the window's shape differs from it.</param>
+    public RaylibWindow(ILogger logger, TimeProvider time, string regularFontPath, string boldFontPath, Color background)
+    {
+        Background = background;
+        RaylibTrace.RouteTo(logger);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(ReferenceWidth, ReferenceHeight, Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened; DreamDen needs a desktop with OpenGL 3.3.");
+        }
+
+        Rl.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        FitToMonitor();
+
+        // Escape belongs to the game (it closes dialogs); only the window's close button ends it.
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetTargetFPS(FramesPerSecond);
+
+        fonts = new FontLibrary(regularFontPath, boldFontPath, logger);
+        textures = new TextureCache(logger);
+        renderer = new RaylibRenderer(fonts, textures);
+        measurer = new RaylibTextMeasurer(fonts);
+        Clipboard = new RaylibClipboard();
+        Audio = RaylibAudioDevice.Open(logger, time);
+    }
+
+    public Color Background { get; set; }
+
+    public IAudioDevice Audio { get; }
+
+    public ITextMeasurer TextMeasurer => measurer;
+
+    public IClipboard Clipboard { get; }
+
+    /// <summary>Window pixels (origin top left) per X screen pixel; 1 unless the display is HiDPI.</summary>
+    public float PixelScale => renderer.PixelScale;
+
+    /// <summary>
+    /// Runs frames until the player closes the window: input, the runtime's frame (which feeds the audio), then drawing, at most
+    /// 60 times a second. While the window is hidden or minimised the game goes on at a slower pace, undrawn.
+    /// </summary>
+    /// <param name="framePresented">Called after each frame shown on screen, with the frame's number from 1.</param>
+    public void Run(UiRuntime runtime, Action<long>? framePresented = null)
+    {
+        long presented = 0;
+        while (!Rl.WindowShouldClose())
+        {
+            if (Rl.IsWindowHidden() || Rl.IsWindowMinimized())
+            {
+                Rl.PollInputEvents();
+                input.Discard();
+                runtime.RunFrame();
+                Rl.WaitTime(HiddenPollSeconds);
+                continue;
+            }
+
+            var width = Rl.GetRenderWidth();
+            var height = Rl.GetRenderHeight();
+            renderer.PixelScale = Rl.GetScreenWidth() > 0 ? Math.Max(1f, width / (float)Rl.GetScreenWidth()) : 1f;
+            runtime.SetScreenSize(width, height);
+            measurer.Scale = runtime.Canvas.ScaleFactor;
+            input.Poll(runtime, renderer.PixelScale);
+            runtime.RunFrame();
+            fonts.Trim();
+
+            Rl.BeginDrawing();
+            Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
+            runtime.Draw(renderer);
+            renderer.EndFrame();
+            Rl.EndDrawing();
+            framePresented?.Invoke(++presented);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        (Audio as IDisposable)?.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+        Rl.CloseWindow();
+    }
+
+    // On a screen too short for the canvas at full size the window opens smaller, keeping the portrait shape.
+    private static void FitToMonitor()
+    {
+        var monitor = Rl.GetCurrentMonitor();
+        var usableHeight = (int)(Rl.GetMonitorHeight(monitor) * 0.9f);
+        if (usableHeight > 0 && usableHeight < ReferenceHeight)
+        {
+            var height = Math.Max(MinimumHeight, usableHeight);
+            Rl.SetWindowSize(height * ReferenceWidth / ReferenceHeight, height);
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using DreamDen.Toolkit;
+
+namespace DreamDen;
+
+public partial class FirebaseController
+{
+    public void OpenLoginPanel()
+    {
+        hasInitialized = false;
+        currentPanel = "Login";
+        SetShown(loginPanel, true);
+        SetShown(signupPanel, false);
+        SetShown(profilePanel, false);
+        SetShown(resetPasswordPanel, false);
+        SetShown(tabsPanel, false);
+        SetShown(goalsPanel, false);
+        SetShown(statsPanel, false);
+        SetShown(settingsPanel, false);
+        SetShown(homePanel, false);
+        SetShown(inventoryPanel, false);
+        SetShown(shopPanel, false);
+    }
+
+    public void OpenSignUpPanel()
+    {
+        currentPanel = "SignUp";
+        SetShown(loginPanel, false);
+        SetShown(signupPanel, true);
+        SetShown(profilePanel, false);
+        SetShown(resetPasswordPanel, false);
+    }
+
+    // The reset screen has no name of its own: the screen it was reached from stays current.
+    public void OpenResetPassPanel()
+    {
+        SetShown(loginPanel, false);
+        SetShown(signupPanel, false);
+        SetShown(profilePanel, false);
+        SetShown(resetPasswordPanel, true);
+    }
+
+    public async void OpenHomePanel()
+    {
+        if (!SwitchTab("Home", closesCompletedGoals: true))
+        {
+            return;
+        }
+
+        SetShown(loginPanel, false);
+        SetShown(signupPanel, false);
+        SetShown(resetPasswordPanel, false);
+        SetShown(tabsPanel, true);
+        SetShown(homePanel, true);
+        SetShown(goalsPanel, false);
+        SetShown(statsPanel, false);
+        SetShown(shopPanel, false);
+        SetShown(profilePanel, false);
+        SetShown(settingsPanel, false);
+        SetShown(inventoryPanel, false);
+
+        await LoadHomeRecordAsync();
+    }
+
+    public void OpenProfilePanel()
+    {
+        if (!SwitchTab("Profile", closesCompletedGoals: true))
+        {
+            return;
+        }
+
+        ShowTab(profilePanel);
+    }
+
+    public void OpenGoalsPanel()
+    {
+        if (!SwitchTab("Goals", closesCompletedGoals: false))
+        {
+            return;
+        }
+
+        ShowTab(goalsPanel);
+    }
+
+    public void OpenStatsPanel()
+    {
+        if (!SwitchTab("Stats", closesCompletedGoals: true))
+        {
+            return;
+        }
+
+        ShowTab(statsPanel);
+        ShowStatsContents();
+    }
+
+    public void OpenSettingsPanel()
+    {
+        if (!SwitchTab("Settings", closesCompletedGoals: true))
+        {
+            return;
+        }
+
+        ShowTab(settingsPanel);
+    }
+
+    public void OpenShopPanel()
+    {
+        if (!SwitchTab("Shop", closesCompletedGoals: true))
+        {
+            return;
+        }
+
+        ShowTab(shopPanel);
+    }
+
+    /// <summary>The guard, click, state and goals-panel steps every tab opener shares.</summary>
+    private bool SwitchTab(string screenName, bool closesCompletedGoals)
+    {
+        if (string.Equals(currentPanel, screenName, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        if (hasInitialized)
+        {
+            PlayClickSound();
+        }
+
+        currentPanel = screenName;
+
+        // Looked up before any panel is hidden, so a goals component on the screen being left is still found.
+        if (closesCompletedGoals)
+        {
+            FindActive<GoalsManager>()?.CloseCompletedGoalsPanelIfOpen();
+        }
+
+        return true;
+    }
+
+    /// <summary>The panel order shared by every tab opener except home.</summary>
+    private void ShowTab(Node? shown)
+    {
+        SetShown(tabsPanel, true);
+        SetShown(homePanel, ReferenceEquals(shown, homePanel));
+        SetShown(goalsPanel, ReferenceEquals(shown, goalsPanel));
+        SetShown(statsPanel, ReferenceEquals(shown, statsPanel));
+        SetShown(shopPanel, ReferenceEquals(shown, shopPanel));
+        SetShown(profilePanel, ReferenceEquals(shown, profilePanel));
+        SetShown(settingsPanel, ReferenceEquals(shown, settingsPanel));
+        SetShown(inventoryPanel, false);
+    }
+
+    private async Task LoadHomeRecordAsync()
+    {
+        string userId = currentUserId;
+        if (userId.Length > 0)
+        {
+            await recordGate.EnterAsync();
+            try
+            {
+                PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
+                if (!IsSameAccount(userId))
+                {
+                    return;
+                }
+
+                currentPlayer = record;
+            }
+            finally
+            {
+                recordGate.Exit();
+            }
+        }
+
+        hasInitialized = true;
+    }
+}

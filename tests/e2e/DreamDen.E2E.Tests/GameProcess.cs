@@ -1,0 +1,332 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Xunit.Abstractions;
+
+namespace DreamDen.E2E.Tests;
+
+/// <summary>
+/// The real DreamDen executable in a real window, driven like a player: it starts with data and config folders
+/// of its own, and the test waits for lines in its log, clicks nodes where the game drew them, types, takes
+/// screenshots and closes the window as a window manager would.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public const string FirstFrameLine = "First frame drawn";
+
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(50);
+
+    // Raylib sees a button by its state once a frame, so a press and its release must lie in different frames.
+    private static readonly TimeSpan ButtonHold = TimeSpan.FromMilliseconds(80);
+
+    private readonly ITestOutputHelper output;
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> consoleOutput = new();
+    private readonly GameFolders folders;
+    private readonly bool ownsFolders;
+    private WindowGeometry? window;
+
+    private GameProcess(ITestOutputHelper output, GameFolders folders, bool ownsFolders, string display, Process process)
+    {
+        this.output = output;
+        this.folders = folders;
+        this.ownsFolders = ownsFolders;
+        this.process = process;
+        Display = display;
+    }
+
+    public string Display { get; }
+
+    public GameFolders Folders => folders;
+
+    public string LogFile => folders.LogFile;
+
+    public string MapFile => folders.MapFile;
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Starts the game in its window, with folders of its own.</summary>
+    public static GameProcess Start(ITestOutputHelper output) => Start(output, new GameFolders(), ownsFolders: true, VirtualDisplay.Shared.Name, []);
+
+    /// <summary>Starts the game in its window on folders the test arranged (and removes itself).</summary>
+    public static GameProcess Start(ITestOutputHelper output, GameFolders folders) =>
+        Start(output, folders, ownsFolders: false, VirtualDisplay.Shared.Name, []);
+
+    /// <summary>Runs one of the game's console commands, which need no display, on folders the test arranged.</summary>
+    public static GameProcess StartCommand(ITestOutputHelper output, GameFolders folders, params string[] arguments) =>
+        Start(output, folders, ownsFolders: false, display: null, arguments);
+
+    private static GameProcess Start(ITestOutputHelper output, GameFolders folders, bool ownsFolders, string? display, string[] arguments)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = folders.Root,
+        };
+        start.ArgumentList.Add(GameAssembly());
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        start.Environment["DREAMDEN_DATA_DIR"] = folders.DataFolder;
+        start.Environment["DREAMDEN_CONFIG_DIR"] = folders.ConfigFolder;
+        start.Environment["DREAMDEN_E2E_MAP"] = folders.MapFile;
+        start.Environment["DREAMDEN_LOG_LEVEL"] = "Debug";
+
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        var game = new GameProcess(output, folders, ownsFolders, display ?? "", process);
+        process.OutputDataReceived += (_, e) => game.Capture(e.Data);
+        process.ErrorDataReceived += (_, e) => game.Capture(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        output.WriteLine($"Started DreamDen {string.Join(' ', arguments)} (pid {process.Id}) on display {display ?? "none"}, files in {folders.Root}");
+        return game;
+    }
+
+    public IReadOnlyList<string> LogLines()
+    {
+        if (!File.Exists(LogFile))
+        {
+            return [];
+        }
+
+        using var stream = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>Waits for a log line containing <paramref name="text"/> and returns it; fails if the game exits first.</summary>
+    public string WaitForLog(string text, TimeSpan? timeout = null) =>
+        WaitFor($"a log line with \"{text}\"", () => LogLines().FirstOrDefault(line => line.Contains(text, StringComparison.Ordinal)), timeout);
+
+    /// <summary>Waits until the game has drawn the node at <paramref name="path"/> and returns where.</summary>
+    public MappedNode WaitForNode(string path, TimeSpan? timeout = null) =>
+        WaitFor($"the node {path} on screen", () => LayoutMap.TryRead(MapFile)?.Find(path), timeout);
+
+    public LayoutMap WaitForMap(TimeSpan? timeout = null) =>
+        WaitFor("the layout map", () => LayoutMap.TryRead(MapFile), timeout);
+
+    public WindowGeometry Window => window ??= FindWindow();
+
+    /// <summary>Reads the window's place and size afresh, after the test moved or resized it.</summary>
+    public void ResetWindowGeometry() => window = null;
+
+    /// <summary>Clicks the middle of the node at <paramref name="path"/> once it is on screen.</summary>
+    public MappedNode ClickNode(string path, TimeSpan? timeout = null)
+    {
+        var node = WaitForNode(path, timeout);
+        var (x, y) = node.Center;
+        ClickAt(x, y);
+        return node;
+    }
+
+    /// <summary>Clicks at a point in the window, in X pixels from its top-left corner.</summary>
+    public void ClickAt(int x, int y)
+    {
+        var geometry = Window;
+        Tool("mousemove", "--sync", (geometry.X + x).ToString(CultureInfo.InvariantCulture), (geometry.Y + y).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(ButtonHold);
+        Tool("mousedown", "1");
+        Thread.Sleep(ButtonHold);
+        Tool("mouseup", "1");
+        Thread.Sleep(ButtonHold);
+    }
+
+    /// <summary>Types text into whatever has the keyboard focus.</summary>
+    public void TypeText(string text) => Tool("type", "--delay", "40", "--", text);
+
+    /// <summary>Presses a key by its X name ("Tab", "Return", "BackSpace"), optionally with modifiers ("ctrl", "shift").</summary>
+    public void PressKey(string key, params string[] modifiers)
+    {
+        foreach (var modifier in modifiers)
+        {
+            Tool("keydown", modifier);
+        }
+
+        Thread.Sleep(ButtonHold);
+        Tool("keydown", key);
+        Thread.Sleep(ButtonHold);
+        Tool("keyup", key);
+        Thread.Sleep(ButtonHold);
+        foreach (var modifier in modifiers.Reverse())
+        {
+            Tool("keyup", modifier);
+        }
+    }
+
+    /// <summary>Saves a picture of the window under the test output's screenshots folder and returns its path.</summary>
+    public string Screenshot(string name)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, $"{name}-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png");
+        ExternalTool.Run(Display, "import", "-window", Window.Id.ToString(CultureInfo.InvariantCulture), file);
+        output.WriteLine($"Screenshot: {file}");
+        return file;
+    }
+
+    /// <summary>Asks the window to close and returns the game's exit code.</summary>
+    public int Close(TimeSpan? timeout = null)
+    {
+        WindowCloser.RequestClose(Display, Window.Id);
+        if (!process.WaitForExit(timeout ?? DefaultTimeout))
+        {
+            throw new TimeoutException("DreamDen did not exit after its window was asked to close." + Environment.NewLine + Diagnostics());
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits for the game to exit by itself (a command-line run) and returns its exit code.</summary>
+    public int WaitForExit(TimeSpan? timeout = null)
+    {
+        if (!process.WaitForExit(timeout ?? DefaultTimeout))
+        {
+            throw new TimeoutException("DreamDen did not exit in time." + Environment.NewLine + Diagnostics());
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Writes lines to the game's standard input, for its console commands.</summary>
+    public void WriteInput(params string[] lines)
+    {
+        foreach (var line in lines)
+        {
+            process.StandardInput.WriteLine(line);
+        }
+
+        process.StandardInput.Flush();
+    }
+
+    /// <summary>Everything the game wrote to its console so far.</summary>
+    public string ConsoleOutput => string.Join(Environment.NewLine, consoleOutput);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(5000);
+        }
+
+        output.WriteLine("--- DreamDen log ---");
+        foreach (var line in LogLines())
+        {
+            output.WriteLine(line);
+        }
+
+        process.Dispose();
+        if (ownsFolders)
+        {
+            folders.Dispose();
+        }
+    }
+
+    private T WaitFor<T>(string what, Func<T?> probe, TimeSpan? timeout)
+        where T : class
+    {
+        var deadline = Stopwatch.StartNew();
+        var limit = timeout ?? DefaultTimeout;
+        while (true)
+        {
+            if (probe() is { } found)
+            {
+                return found;
+            }
+
+            if (process.HasExited)
+            {
+                throw new InvalidOperationException(
+                    $"DreamDen exited with code {process.ExitCode} while the test waited for {what}." + Environment.NewLine + Diagnostics());
+            }
+
+            if (deadline.Elapsed > limit)
+            {
+                throw new TimeoutException($"Waited {limit.TotalSeconds:0} s for {what}." + Environment.NewLine + Diagnostics());
+            }
+
+            Thread.Sleep(PollInterval);
+        }
+    }
+
+    private WindowGeometry FindWindow()
+    {
+        var id = WaitFor("the DreamDen window", () =>
+        {
+            var found = SearchWindow();
+            return found.Length > 0 ? found : null;
+        }, null);
+        var values = Tool("getwindowgeometry", "--shell", id)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=', 2))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0].Trim(), pair => pair[1].Trim());
+        int Value(string key) => int.Parse(values[key], CultureInfo.InvariantCulture);
+        return new WindowGeometry(ulong.Parse(id, CultureInfo.InvariantCulture), Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    private string SearchWindow()
+    {
+        try
+        {
+            return Tool("search", "--onlyvisible", "--name", "^DreamDen$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            // xdotool reports "no window found" as a failure; the window may simply not be mapped yet.
+            return "";
+        }
+    }
+
+    private string Tool(params string[] arguments) => ExternalTool.Run(Display, "xdotool", arguments);
+
+    private void Capture(string? line)
+    {
+        if (line is not null)
+        {
+            consoleOutput.Enqueue(line);
+        }
+    }
+
+    private string Diagnostics()
+    {
+        var log = LogLines();
+        return "--- console ---" + Environment.NewLine + string.Join(Environment.NewLine, consoleOutput.TakeLast(40))
+            + Environment.NewLine + "--- log ---" + Environment.NewLine + string.Join(Environment.NewLine, log.TakeLast(40));
+    }
+
+    private static string GameAssembly()
+    {
+        var path = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .First(attribute => attribute.Key == "GameAssembly").Value!;
+        var full = Path.GetFullPath(path);
+        return File.Exists(full)
+            ? full
+            : throw new FileNotFoundException($"The game is not built at {full}; build DreamDen.slnx first.", full);
+    }
+
+    // The host running the tests is the one to run the game with: the same SDK, found the same way.
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host)
+            ? host
+            : ExternalTool.Find("dotnet") ?? throw new InvalidOperationException("No dotnet host on PATH to start the game with.");
+}

@@ -1,0 +1,67 @@
+using Xunit;
+using Xunit.Abstractions;
+
+namespace DreamDen.E2E.Tests;
+
+[Trait("Category", "EndToEnd")]
+public sealed class WindowTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_game_draws_its_first_screen_answers_a_click_and_exits_cleanly_when_the_window_closes()
+    {
+        using var game = GameProcess.Start(output);
+        game.WaitForLog(GameProcess.FirstFrameLine);
+        game.WaitForNode("Login/Card/LoginButton");
+        var firstScreen = game.Screenshot("login");
+        Assert.True(
+            Screenshots.ColourCount(game.Display, firstScreen) > 50,
+            $"The login screen should be drawn (text, cards, emblem), but {firstScreen} holds hardly any colours.");
+
+        game.ClickNode("Login/Card/SignUpLink");
+        game.WaitForLog("Clicked Login/Card/SignUpLink");
+        game.WaitForNode("SignUp/Card/SignUpButton");
+        game.Screenshot("sign-up");
+
+        Assert.Equal(0, game.Close());
+        var log = game.LogLines();
+        Assert.Contains(log, line => line.Contains("Window closed", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, line => line.Contains("[Error]", StringComparison.Ordinal) || line.Contains("[Critical]", StringComparison.Ordinal));
+        Assert.True(
+            log.Count(line => line.Contains("No audio device could be opened", StringComparison.Ordinal)) <= 1,
+            "A missing audio device is reported once at most.");
+    }
+
+    [Fact]
+    public void A_resized_window_scales_the_screen_to_fit_and_keeps_it_clickable()
+    {
+        using var game = GameProcess.Start(output);
+        game.WaitForLog(GameProcess.FirstFrameLine);
+        var before = game.WaitForNode("Login/Card");
+
+        // 405 x 900 is three quarters of the canvas's width and more than enough height: the canvas scales by 0.75
+        // and is letterboxed above and below.
+        ExternalTool.Run(game.Display, "xdotool", "windowsize", game.Window.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "405", "900");
+        game.ResetWindowGeometry();
+        var after = WaitForWidth(game, "Login/Card", before.Width * 0.75f);
+        Assert.Equal(before.Height * 0.75f, after.Height, 1.5f);
+        game.Screenshot("login-resized");
+
+        game.ClickNode("Login/Card/ResetLink");
+        game.WaitForNode("Reset/Card/ResetButton");
+        Assert.Equal(0, game.Close());
+    }
+
+    private static MappedNode WaitForWidth(GameProcess game, string path, float width)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        var node = game.WaitForNode(path);
+        while (MathF.Abs(node.Width - width) > 1.5f && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(100);
+            node = game.WaitForNode(path);
+        }
+
+        Assert.Equal(width, node.Width, 1.5f);
+        return node;
+    }
+}
