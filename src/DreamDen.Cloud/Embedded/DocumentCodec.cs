@@ -38,7 +38,7 @@ internal static class DocumentCodec
 
     public static IReadOnlyDictionary<string, DocumentValue> Decode(ReadOnlySpan<byte> data)
     {
-        var reader = new Reader(data);
+        var reader = new Reader(data, new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>());
         if (reader.Byte() != FormatVersion)
         {
             throw Corrupt("unknown format version");
@@ -171,7 +171,8 @@ internal static class DocumentCodec
         }
     }
 
-    private ref struct Reader(ReadOnlySpan<byte> data)
+    /// <param name="keys">Field names seen so far, so the same name in every nested record is one string.</param>
+    private ref struct Reader(ReadOnlySpan<byte> data, Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> keys)
     {
         private const int ScanLimit = 8;
 
@@ -194,7 +195,7 @@ internal static class DocumentCodec
             var seen = count > ScanLimit ? new HashSet<string>(count, StringComparer.Ordinal) : null;
             for (var i = 0; i < count; i++)
             {
-                var key = Text();
+                var key = Key();
                 if (seen is null ? entries.AsSpan(0, i).ContainsKey(key) : !seen.Add(key))
                 {
                     throw Corrupt("duplicate key");
@@ -240,6 +241,24 @@ internal static class DocumentCodec
                 default:
                     throw Corrupt("unknown value tag");
             }
+        }
+
+        private string Key()
+        {
+            if (!BitConverter.IsLittleEndian)
+            {
+                return Text();
+            }
+
+            var length = Length(bytesEach: 2);
+            var chars = MemoryMarshal.Cast<byte, char>(Take(length * 2));
+            if (!keys.TryGetValue(chars, out var key))
+            {
+                key = new string(chars);
+                keys.Dictionary.Add(key, key);
+            }
+
+            return key;
         }
 
         private string Text()
