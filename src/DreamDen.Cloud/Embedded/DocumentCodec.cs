@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
@@ -30,10 +31,17 @@ internal static class DocumentCodec
 
     public static byte[] Encode(IReadOnlyDictionary<string, DocumentValue> fields)
     {
-        var writer = new Writer(4096);
-        writer.Byte(FormatVersion);
-        writer.Map(fields is FieldMap map ? map : (FieldMap)DocumentValue.FromMap(fields).AsMap, 1);
-        return writer.ToArray();
+        var writer = new Writer(ArrayPool<byte>.Shared.Rent(16 * 1024));
+        try
+        {
+            writer.Byte(FormatVersion);
+            writer.Map(fields is FieldMap map ? map : (FieldMap)DocumentValue.FromMap(fields).AsMap, 1);
+            return writer.ToArray();
+        }
+        finally
+        {
+            writer.Release();
+        }
     }
 
     public static IReadOnlyDictionary<string, DocumentValue> Decode(ReadOnlySpan<byte> data)
@@ -59,12 +67,19 @@ internal static class DocumentCodec
     private static CloudException Corrupt(string what) =>
         new(CloudErrorCode.CorruptDocument, $"The stored document is damaged ({what}).");
 
-    private struct Writer(int capacity)
+    /// <summary>Writes into a pooled buffer, so only the finished document is a new array.</summary>
+    private struct Writer(byte[] rented)
     {
-        private byte[] buffer = new byte[capacity];
+        private byte[] buffer = rented;
         private int length;
 
         public readonly byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
+
+        public void Release()
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            buffer = [];
+        }
 
         public void Byte(byte value)
         {
@@ -162,7 +177,10 @@ internal static class DocumentCodec
         {
             if (buffer.Length - length < count)
             {
-                Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + count));
+                var larger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + count));
+                buffer.AsSpan(0, length).CopyTo(larger);
+                ArrayPool<byte>.Shared.Return(buffer);
+                buffer = larger;
             }
 
             var span = buffer.AsSpan(length, count);
