@@ -19,7 +19,19 @@ public sealed class LayoutMapWriter(string path)
             return;
         }
 
-        var temporary = path + ".tmp";
+        try
+        {
+            Write(runtime, frame, pixelScale);
+        }
+        catch (IOException)
+        {
+            // The reader may hold the file this moment; the next write comes a few frames later.
+        }
+    }
+
+    private void Write(UiRuntime runtime, long frame, float pixelScale)
+    {
+        var temporary = $"{path}.{Environment.ProcessId}.tmp";
         using (var stream = File.Create(temporary))
         using (var json = new Utf8JsonWriter(stream))
         {

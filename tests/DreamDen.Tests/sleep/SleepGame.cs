@@ -1,0 +1,136 @@
+using System.Numerics;
+using DreamDen.Toolkit;
+using Xunit;
+
+namespace DreamDen.Tests;
+
+/// <summary>
+/// The whole game on the stats tab of a signed-up player, whose record a test may seed first: the
+/// seed is written to the store and the player signs in again, so it arrives as a real one would.
+/// </summary>
+internal sealed class SleepGame : IDisposable
+{
+    public const string Email = "night.owl@example.com";
+    public const string Password = "Counting-sheep-42";
+
+    private SleepGame(GameHarness game) => Game = game;
+
+    public GameHarness Game { get; }
+
+    public HeadlessHost Host => Game.Host;
+
+    public FirebaseController Controller => Game.Controller;
+
+    public DateOnly Today => DateOnly.FromDateTime(Host.Time.GetUtcNow().UtcDateTime);
+
+    public string StreakLine => Host.TextOf(LayoutPaths.StreakText);
+
+    public string HoursText => Host.TextOf(LayoutPaths.HoursInput);
+
+    public bool EditDialogShown => Host.IsShown(LayoutPaths.EditSleep);
+
+    public bool GraphShown => Host.IsShown(LayoutPaths.Graph);
+
+    public int ClicksPlayed => Host.Audio.EffectsPlayed.Count(name => name == Controller.clickSound!.Name);
+
+    /// <summary>The list as shown, top to bottom: each row's date and hours texts.</summary>
+    public (string Date, string Hours)[] Rows =>
+        [.. RowComponents.Select(row => (row.dateText!.Text, row.hoursText!.Text))];
+
+    private IEnumerable<SleepLogRow> RowComponents =>
+        Host.Get(LayoutPaths.Nights).Children.Select(child => child.GetComponent<SleepLogRow>()!);
+
+    /// <summary>Starts the game at <paramref name="now"/> (UTC is the device's zone) on the stats tab.</summary>
+    public static async Task<SleepGame> StartAsync(DateTimeOffset now, Action<PlayerData>? seed = null)
+    {
+        var game = new SleepGame(GameHarness.Start(new GameHarnessOptions { Now = now }));
+        try
+        {
+            await game.Game.SignUpAsync(Email, Password, "Night Owl");
+            if (seed is not null)
+            {
+                var record = await game.StoredAsync();
+                seed(record);
+                await new FirestoreService(game.Game.Services.Cloud, game.Game.Log)
+                    .SavePlayerAsync(game.Controller.currentUserId, record);
+                game.Game.SignOut();
+                await game.Game.SignInAsync(Email, Password);
+            }
+
+            Assert.False(game.Game.PopupShown, game.Game.PopupMessage + "\n" + game.Game.LogText());
+            game.Game.OpenTab(LayoutPaths.StatsTab);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
+    public string Key(int daysFromToday) => Today.AddDays(daysFromToday).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    public SleepLog Night(int daysFromToday, float hours) => new() { Date = Key(daysFromToday), Hours = hours };
+
+    /// <summary>The player's document as the store holds it now.</summary>
+    public async Task<PlayerData> StoredAsync() =>
+        await new FirestoreService(Game.Services.Cloud, Game.Log).LoadPlayerAsync(Controller.currentUserId)
+            ?? throw new InvalidOperationException("The player has no document.");
+
+    public void LogHours(string text)
+    {
+        Host.Type(LayoutPaths.HoursInput, text);
+        Host.Click(LayoutPaths.LogButton);
+        Game.Settle();
+    }
+
+    /// <summary>Clicks the Edit button of the row at <paramref name="index"/>, counted from the top.</summary>
+    public void EditRow(int index)
+    {
+        ClickNode(RowComponents.ElementAt(index).editButton!.Node);
+        Game.Settle();
+    }
+
+    public void SaveEdit(string text)
+    {
+        Host.Type(LayoutPaths.EditHoursInput, text);
+        Host.Click(LayoutPaths.EditOkButton);
+        Game.Settle();
+    }
+
+    public void LeaveAndReopenStats()
+    {
+        Game.OpenTab(LayoutPaths.HomeTab);
+        Game.OpenTab(LayoutPaths.StatsTab);
+    }
+
+    /// <summary>A real click at the centre of a node that has no path of its own, such as one row among rows of one name.</summary>
+    private void ClickNode(Node node)
+    {
+        var canvas = Host.Runtime.Canvas;
+        var area = node.Rect.WorldRect;
+        var at = new Vector2(
+            canvas.Offset.X + area.Center.X * canvas.ScaleFactor,
+            canvas.Offset.Y + (canvas.ReferenceResolution.Y - area.Center.Y) * canvas.ScaleFactor);
+        Assert.True(IsWithin(Host.Runtime.HitTest(at), node), $"The pointer at the centre of {node.Name} does not reach it.");
+        Host.Runtime.Enqueue(InputEvent.PointerMoved(at.X, at.Y));
+        Host.Runtime.Enqueue(InputEvent.PointerPressed(at.X, at.Y));
+        Host.Runtime.Enqueue(InputEvent.PointerReleased(at.X, at.Y));
+        Host.Step();
+    }
+
+    private static bool IsWithin(Node? hit, Node node)
+    {
+        for (var current = hit; current is not null; current = current.Parent)
+        {
+            if (ReferenceEquals(current, node))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void Dispose() => Game.Dispose();
+}

@@ -1,0 +1,132 @@
+using Xunit;
+
+namespace DreamDen.Tests;
+
+public sealed class SleepListTests
+{
+    /// <summary>The 4th of March, so the 1st to the 3rd are the nights before.</summary>
+    private static readonly DateTimeOffset Morning = new(2026, 3, 4, 8, 0, 0, TimeSpan.Zero);
+
+    private static void ThreeNights(PlayerData record) => record.SleepLogs =
+    [
+        new SleepLog { Date = "2026-03-03", Hours = 8f },
+        new SleepLog { Date = "2026-03-01", Hours = 6.5f },
+        new SleepLog { Date = "2026-03-02", Hours = 7f },
+    ];
+
+    [Fact]
+    public async Task RowsShowTheNewestNightFirstEachWithAnEditButton()
+    {
+        using var game = await SleepGame.StartAsync(Morning, ThreeNights);
+
+        Assert.Equal([("2026-03-03", "8 Hours"), ("2026-03-02", "7 Hours"), ("2026-03-01", "6.5 Hours")], game.Rows);
+        Assert.All(
+            game.Host.Get(LayoutPaths.Nights).Children,
+            row => Assert.Equal("Edit", row.GetComponent<SleepLogRow>()!.editButton!.Node.GetComponentInChildren<DreamDen.Toolkit.Label>()!.Text));
+    }
+
+    [Fact]
+    public async Task AnEditedNightIsSavedAndShownWithoutTouchingTheStreak()
+    {
+        using var game = await SleepGame.StartAsync(Morning, ThreeNights);
+        var streakLine = game.StreakLine;
+
+        game.EditRow(1);
+        Assert.True(game.EditDialogShown);
+        Assert.Equal("7", game.Host.TextOf(LayoutPaths.EditHoursInput));
+
+        game.SaveEdit("9.5");
+
+        Assert.False(game.EditDialogShown);
+        Assert.False(game.Game.PopupShown);
+        Assert.Equal([("2026-03-03", "8 Hours"), ("2026-03-02", "9.5 Hours"), ("2026-03-01", "6.5 Hours")], game.Rows);
+        Assert.Equal(streakLine, game.StreakLine);
+        var stored = await game.StoredAsync();
+        Assert.Equal(9.5f, stored.SleepLogs!.Single(log => log.Date == "2026-03-02").Hours);
+    }
+
+    [Theory]
+    [InlineData("30", true)]
+    [InlineData("-1", true)]
+    [InlineData("24.5", true)]
+    [InlineData("NaN", true)]
+    [InlineData("abc", false)]
+    [InlineData("", false)]
+    public async Task TheDialogRefusesWhatIsNoNightsSleepAndStaysOpen(string text, bool outOfRange)
+    {
+        using var game = await SleepGame.StartAsync(Morning, ThreeNights);
+        game.EditRow(0);
+        var writes = game.Game.Faults.Writes;
+
+        game.SaveEdit(text);
+
+        Assert.Equal(outOfRange, game.Game.PopupShown);
+        if (outOfRange)
+        {
+            Assert.Equal(("Error", "Sleep hours must be between 0 and 24."), (game.Game.PopupTitle, game.Game.PopupMessage));
+            game.Game.ClosePopup();
+        }
+
+        Assert.True(game.EditDialogShown);
+        Assert.Equal(text, game.Host.TextOf(LayoutPaths.EditHoursInput));
+        Assert.Equal(writes, game.Game.Faults.Writes);
+        Assert.Equal(("2026-03-03", "8 Hours"), game.Rows[0]);
+        Assert.Equal(8f, (await game.StoredAsync()).SleepLogs!.Single(log => log.Date == "2026-03-03").Hours);
+    }
+
+    [Fact]
+    public async Task CancelClosesTheDialogAndKeepsTheNightsHours()
+    {
+        using var game = await SleepGame.StartAsync(Morning, ThreeNights);
+        game.EditRow(2);
+        game.Host.Type(LayoutPaths.EditHoursInput, "3");
+        var writes = game.Game.Faults.Writes;
+
+        game.Host.Click(LayoutPaths.EditCancelButton);
+        game.Game.Settle();
+
+        Assert.False(game.EditDialogShown);
+        Assert.Equal(writes, game.Game.Faults.Writes);
+        Assert.Equal(("2026-03-01", "6.5 Hours"), game.Rows[2]);
+
+        game.EditRow(2);
+        Assert.Equal("6.5", game.Host.TextOf(LayoutPaths.EditHoursInput));
+    }
+
+    [Fact]
+    public async Task EditingTodayToZeroChangesTheStreakOnlyWhenTheTabOpensAnew()
+    {
+        using var game = await SleepGame.StartAsync(Morning);
+        game.LogHours("8");
+        game.Game.ClosePopup();
+        Assert.Equal("Current Streak: 1 days", game.StreakLine);
+
+        game.EditRow(0);
+        game.SaveEdit("0");
+        Assert.Equal("Current Streak: 1 days", game.StreakLine);
+
+        game.LeaveAndReopenStats();
+        Assert.Equal("Current Streak: 0 days", game.StreakLine);
+    }
+
+    [Fact]
+    public async Task AnEditAfterTheRecordWasReadAfreshLandsInTheCurrentRecord()
+    {
+        using var game = await SleepGame.StartAsync(Morning, ThreeNights);
+        game.EditRow(0);
+        var before = game.Controller.currentPlayer;
+
+        // The dialog covers the tabs, but a flow such as the home opening may still read the document
+        // afresh and make that copy current while the dialog stays open.
+        game.Controller.OpenHomePanel();
+        game.Game.Settle();
+        game.Controller.OpenStatsPanel();
+        game.Game.Settle();
+        Assert.NotSame(before, game.Controller.currentPlayer);
+        Assert.True(game.EditDialogShown);
+        game.SaveEdit("5");
+
+        Assert.Equal(("2026-03-03", "5 Hours"), game.Rows[0]);
+        Assert.Equal(5f, (await game.StoredAsync()).SleepLogs!.Single(log => log.Date == "2026-03-03").Hours);
+    }
+}
