@@ -153,7 +153,8 @@ public sealed class SleepLoggingTests
         Assert.Equal("Success", game.Game.PopupTitle);
         Assert.Equal("", game.HoursText);
         Assert.Equal([("2026-03-04", "7 Hours")], game.Rows);
-        Assert.Empty((await game.StoredAsync()).SleepLogs!);
+        Assert.True(game.Game.HasLog("Failed to save player data: "), game.Game.LogText());
+        Assert.Equal(7f, Assert.Single(game.Controller.currentPlayer!.SleepLogs!).Hours);
     }
 
     [Fact]
