@@ -181,6 +181,18 @@ public sealed class SleepLoggingTests
         Assert.Equal("2026-03-04", (await game.StoredAsync()).LastSleepLogDate);
     }
 
+    [Fact]
+    public async Task TodayIsTheDayInTheDevicesTimeZone()
+    {
+        var lateEvening = new DateTimeOffset(2026, 3, 4, 23, 30, 0, TimeSpan.Zero);
+        var eastOfUtc = TimeZoneInfo.CreateCustomTimeZone("UTC+02", TimeSpan.FromHours(2), "UTC+02", "UTC+02");
+        using var game = await SleepGame.StartAsync(lateEvening, timeZone: eastOfUtc);
+
+        game.LogHours("8");
+
+        Assert.Equal([("2026-03-05", "8 Hours")], game.Rows);
+    }
+
     private static string Day(int daysFromToday) =>
         DateOnly.FromDateTime(Morning.UtcDateTime).AddDays(daysFromToday).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 }
