@@ -9,7 +9,7 @@ namespace DreamDen;
 public static class TabBar
 {
     private const float TabWidth = Theme.CanvasWidth / 6f;
-    private const float PillWidth = 140f;
+    private const float PillWidth = 152f;
     private const float PillHeight = 44f;
 
     public static Node Build(Node root, GameAssets assets, FirebaseController controller)
@@ -28,8 +28,8 @@ public static class TabBar
         var disc = Widgets.Box(pill.Node, "CoinDisc", Theme.Card, 16f);
         disc.Node.At(6f, 6f, 32f, 32f);
         Widgets.PictureBox(disc.Node, "Coin", assets.Coin).Node.Inset(3f, 3f, 3f, 3f);
-        var money = Widgets.Text(pill.Node, "Money", "0", Theme.BodySize, Theme.TextOnCard, bold: true, TextAlign.Right);
-        money.Node.Inset(44f, 0f, Theme.Gap, 0f);
+        var money = Widgets.Text(pill.Node, "Money", "0", Theme.BodySize, Theme.TextOnCard, bold: true);
+        money.Node.Inset(48f, 0f, Theme.Gap, 0f);
 
         controller.tabsPanel = tabs;
         controller.userMoney = money;
