@@ -9,14 +9,19 @@ public sealed partial class GoalsManager
     private bool dailyCheckDue;
 
     /// <summary>
-    /// Runs the day's check once a signed-in record is there, at most once in this component's life.
-    /// The check is a flow of its own: it waits for the record gate, so it never resets a record that
-    /// another flow is about to replace or write back.
+    /// Runs the day's check when a signed-in player first has the goal list in front of them, at most
+    /// once in this component's life; only that list shows what the resets change. The check is a
+    /// flow of its own: it waits for the record gate, so it never resets a record that another flow
+    /// is about to replace or write back.
     /// </summary>
     private void StartDailyCheckWhenSignedIn()
     {
         var controller = firebaseController;
-        if (!dailyCheckDue || controller is null || controller.currentPlayer is null || !controller.IsSameAccount(controller.currentUserId))
+        if (!dailyCheckDue
+            || controller is null
+            || goalsListContainer is not { ActiveInHierarchy: true }
+            || controller.currentPlayer is null
+            || !controller.IsSameAccount(controller.currentUserId))
         {
             return;
         }
@@ -32,7 +37,7 @@ public sealed partial class GoalsManager
         {
             if (!TryTakeSignedInRecord(controller, out var userId, out var player))
             {
-                // Signed out while waiting: the next player's first list gets the check.
+                // Signed out while waiting: the next signed-in list gets the check.
                 dailyCheckDue = true;
                 return;
             }
