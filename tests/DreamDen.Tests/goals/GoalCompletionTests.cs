@@ -170,4 +170,23 @@ public sealed class GoalCompletionTests
         Assert.Equal(["sleep_goal"], (await game.StoredAsync()).CompletedGoals);
         Assert.Equal([Workout, Streak], game.OpenNames);
     }
+
+    [Fact]
+    public async Task LoggingTheFifthNightTakesTheStreakGoalOffTheList()
+    {
+        using var game = await GoalsGame.StartAsync(record =>
+        {
+            record.SleepLogs = [.. Enumerable.Range(1, 4).Select(day => new SleepLog { Date = GoalsGame.Key(GoalsGame.Tuesday, -day), Hours = 8f })];
+            record.SleepLogStreak = 4;
+            record.LastSleepLogDate = GoalsGame.Key(GoalsGame.Tuesday, -1);
+        });
+        Assert.Contains(Streak, game.OpenNames);
+
+        game.Game.OpenTab(LayoutPaths.StatsTab);
+        game.Host.Type(LayoutPaths.HoursInput, "8");
+        game.Click(LayoutPaths.LogButton);
+
+        Assert.Equal(5, game.Controller.currentPlayer!.SleepLogStreak);
+        Assert.Equal([Sleep, Workout], game.OpenNames);
+    }
 }

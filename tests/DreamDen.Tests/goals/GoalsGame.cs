@@ -34,6 +34,9 @@ internal sealed class GoalsGame : IDisposable
 
     public int Writes => Game.Faults.Writes;
 
+    /// <summary>The store's write count just before the goals tab was first opened.</summary>
+    public int WritesBeforeGoalsTab { get; private set; }
+
     public int GoalClicks => Host.Audio.EffectsPlayed.Count(name => name == Goals.clickSound!.Name);
 
     public int CompleteSounds => Host.Audio.EffectsPlayed.Count(name => name == Goals.goalCompleteSound!.Name);
@@ -75,6 +78,7 @@ internal sealed class GoalsGame : IDisposable
             }
 
             Assert.False(game.Game.PopupShown, game.Game.PopupMessage + "\n" + game.Game.LogText());
+            game.WritesBeforeGoalsTab = game.Writes;
             game.Game.OpenTab(LayoutPaths.GoalsTab);
             return game;
         }
