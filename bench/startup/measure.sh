@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Start-up time: from starting the process to its first frame on screen, for DreamDen and for a bare Raylib
 # window that draws one frame (the floor any Raylib program on .NET pays). Each DreamDen run starts with empty
-# data and config folders, as on a player's first start. Runs under xvfb-run when no DISPLAY is set.
+# data and config folders, as on a player's first start. Runs under xvfb-run when no DISPLAY is set. As in the
+# end-to-end tests there is no session bus, so the keyring check fails at once instead of starting a bus of its
+# own through the display (which takes the keyring check's full 15 s timeout).
 #   bench/startup/measure.sh [runs]      (default 7)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -29,7 +31,8 @@ game_run() {
   local folder start pid line stamp
   folder=$(mktemp -d)
   start=$(now_ms)
-  DREAMDEN_DATA_DIR="$folder/data" DREAMDEN_CONFIG_DIR="$folder/config" dotnet "$game" >/dev/null 2>&1 &
+  DBUS_SESSION_BUS_ADDRESS=unix:path=/nonexistent/dreamden-bench-bus \
+    DREAMDEN_DATA_DIR="$folder/data" DREAMDEN_CONFIG_DIR="$folder/config" dotnet "$game" >/dev/null 2>&1 &
   pid=$!
   line=""
   for _ in $(seq 1 600); do

@@ -35,6 +35,9 @@ public sealed class RaylibWindow : IDisposable
         Background = background;
         RequireDesktop();
         RaylibTrace.RouteTo(logger);
+
+        // The sound card opens while the graphics context does; neither waits on the other.
+        var audio = Task.Run(() => RaylibAudioDevice.Open(logger, time));
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Rl.InitWindow(ReferenceWidth, ReferenceHeight, Title);
         if (!Rl.IsWindowReady())
@@ -54,7 +57,7 @@ public sealed class RaylibWindow : IDisposable
         renderer = new RaylibRenderer(fonts, textures);
         measurer = new RaylibTextMeasurer(fonts);
         Clipboard = new RaylibClipboard();
-        Audio = RaylibAudioDevice.Open(logger, time);
+        Audio = audio.GetAwaiter().GetResult();
     }
 
     public Color Background { get; set; }
