@@ -27,4 +27,25 @@ public sealed class SynchronizationTests
 
         Assert.Equal("after await", Assert.Single(host.UnhandledErrors).Message);
     }
+
+    [Fact]
+    public void FlowStartedFromTestCodeThroughRunResumesInAFrame()
+    {
+        using var host = new HeadlessHost();
+        int resumedOn = 0;
+        int framesAtResume = -1;
+
+        async void Flow()
+        {
+            await Task.Run(() => Thread.Sleep(5));
+            resumedOn = Environment.CurrentManagedThreadId;
+            framesAtResume = host.Runtime.FrameCount;
+        }
+
+        host.Run(Flow);
+
+        Assert.True(host.RunUntil(() => resumedOn != 0));
+        Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
+        Assert.True(framesAtResume > 0);
+    }
 }

@@ -21,6 +21,12 @@ public sealed class Button : Component
         : IsHovered ? Colors.Hover
         : Colors.Normal;
 
+    internal override void AfterCopy()
+    {
+        IsHovered = false;
+        IsPressed = false;
+    }
+
     internal void Click()
     {
         if (IsInteractableNow)

@@ -174,6 +174,44 @@ public sealed class TextInput : Component
         Replace(char.ConvertFromUtf32(codepoint));
     }
 
+    /// <summary>Puts the caret at the character boundary nearest to a canvas x position on the text.</summary>
+    internal void PlaceCaretAt(float canvasX, ITextMeasurer measurer)
+    {
+        Label? label = textLabel;
+        if (!label.IsAlive())
+        {
+            PlaceCaretAtEnd();
+            return;
+        }
+        string shown = label!.Text;
+        Rect area = label.Node.Rect.WorldRect;
+        float scale = area.Width / MathF.Max(label.Node.Rect.Size.X, 0.0001f);
+        float width = measurer.Measure(shown, label.FontSize, label.Bold).X * scale;
+        float left = label.Alignment switch
+        {
+            TextAlign.Center => area.Center.X - width / 2f,
+            TextAlign.Right => area.XMax - width,
+            _ => area.XMin,
+        };
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i <= shown.Length; i++)
+        {
+            if (i > 0 && i < shown.Length && char.IsLowSurrogate(shown[i]))
+            {
+                continue;
+            }
+            float distance = MathF.Abs(left + measurer.MeasurePrefix(shown, i, label.FontSize, label.Bold) * scale - canvasX);
+            if (distance < bestDistance)
+            {
+                best = i;
+                bestDistance = distance;
+            }
+        }
+        caret = Math.Min(best, text.Length);
+        anchor = caret;
+    }
+
     internal void PlaceCaretAtEnd()
     {
         caret = text.Length;

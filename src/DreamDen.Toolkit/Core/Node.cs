@@ -95,6 +95,10 @@ public sealed class Node
     public void SetParent(Node? parent)
     {
         ThrowIfDead();
+        if (OwnerRuntime is not null)
+        {
+            throw new InvalidOperationException($"\"{Name}\" is the root of a scene and cannot be moved.");
+        }
         if (parent is not null)
         {
             parent.ThrowIfDead();

@@ -9,8 +9,6 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float XMax => X + Width;
     public float YMax => Y + Height;
     public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
-    public Vector2 Min => new(X, Y);
-    public Vector2 Size => new(Width, Height);
 
     public static Rect FromMinMax(float xMin, float yMin, float xMax, float yMax) =>
         new(xMin, yMin, xMax - xMin, yMax - yMin);

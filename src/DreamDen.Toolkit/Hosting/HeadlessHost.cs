@@ -62,6 +62,26 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs test code as if on the UI thread between frames: awaits inside it come back in later frames
+    /// (pump them with <see cref="RunUntil"/>), and failing listeners are reported as unhandled errors.
+    /// </summary>
+    public void Run(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Runtime.SynchronizationContext);
+        ErrorSink.Current = Runtime;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>Moves the fake clock forward a frame's time at a time, running a frame after each move.</summary>
     public void Advance(TimeSpan by)
     {
@@ -191,6 +211,10 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Runtime.Music.Stop();
+        if (ErrorSink.Current == Runtime)
+        {
+            ErrorSink.Current = null;
+        }
     }
 
     /// <summary>The window pixel at the centre of the node, checked to reach the node and not something drawn over it.</summary>

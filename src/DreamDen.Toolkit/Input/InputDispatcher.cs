@@ -260,6 +260,10 @@ internal sealed class InputDispatcher(UiRuntime runtime)
                     break;
                 case TextInput input:
                     Focus(input, selectAll: false);
+                    if (focusedInput == input)
+                    {
+                        input.PlaceCaretAt(runtime.Canvas.ScreenToLayout(e.Position).X, runtime.TextMeasurer);
+                    }
                     break;
                 case IPointerClickHandler handler:
                     handler.OnPointerClick(e);

@@ -64,16 +64,6 @@ public sealed class RectTransform
         }
     }
 
-    /// <summary>The canvas position of the pivot.</summary>
-    public Vector2 WorldPosition
-    {
-        get
-        {
-            ComputeWorld(out Vector2 origin, out _, out _);
-            return origin;
-        }
-    }
-
     internal Rect CachedWorldRect { get; private set; }
     internal Vector2 CachedOrigin { get; private set; }
     internal Vector2 CachedScale { get; private set; }

@@ -7,8 +7,6 @@ internal sealed class RoutineScheduler(UiRuntime runtime)
 {
     private readonly List<Routine> active = [];
 
-    public int Count => active.Count;
-
     public void Begin(Routine routine)
     {
         active.Add(routine);

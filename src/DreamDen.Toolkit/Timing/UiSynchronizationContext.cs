@@ -19,8 +19,6 @@ public sealed class UiSynchronizationContext : SynchronizationContext
 
     internal int UiThreadId { get; set; } = Environment.CurrentManagedThreadId;
 
-    public int PendingCount => queue.Count;
-
     public override void Post(SendOrPostCallback d, object? state)
     {
         ArgumentNullException.ThrowIfNull(d);

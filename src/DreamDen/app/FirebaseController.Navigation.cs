@@ -79,6 +79,7 @@ public partial class FirebaseController
         }
 
         ShowTab(goalsPanel);
+        FindActive<GoalsManager>()?.DisplayGoals();
     }
 
     public void OpenStatsPanel()

@@ -43,6 +43,8 @@ public partial class FirebaseController
             sleepStreakText.Text = string.Format(
                 CultureInfo.InvariantCulture, "Current Streak: {0} days", player.SleepLogStreak);
         }
+
+        FindActive<GoalsManager>()?.DisplayGoals();
     }
 
     /// <summary>Rebuilds the signed-in record's streak from its logs; saves nothing.</summary>

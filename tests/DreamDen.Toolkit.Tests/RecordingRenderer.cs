@@ -1,0 +1,33 @@
+namespace DreamDen.Toolkit.Tests;
+
+/// <summary>Writes each draw call as one readable line.</summary>
+public sealed class RecordingRenderer : IRenderer
+{
+    public List<string> Calls { get; } = [];
+
+    public List<(string Kind, Rect Area, Color Color)> Shapes { get; } = [];
+
+    public void DrawRect(Rect screenRect, Color color, float cornerRadius)
+    {
+        Calls.Add($"rect {Show(screenRect)} a={color.A:0.##}");
+        Shapes.Add(("rect", screenRect, color));
+    }
+
+    public void DrawRectOutline(Rect screenRect, Color color, float width, float cornerRadius) =>
+        Calls.Add($"outline {Show(screenRect)} w={width:0.##}");
+
+    public void DrawPicture(Picture picture, Rect screenRect, Color tint, float cornerRadius)
+    {
+        Calls.Add($"picture {picture.Name} {Show(screenRect)} a={tint.A:0.##}");
+        Shapes.Add(("picture", screenRect, tint));
+    }
+
+    public void DrawText(string text, Rect screenRect, float fontSizePx, bool bold, Color color, TextAlign align, VerticalAlign valign, bool wrap) =>
+        Calls.Add($"text \"{text}\" {Show(screenRect)} size={fontSizePx:0.##} a={color.A:0.##}");
+
+    public void PushClip(Rect screenRect) => Calls.Add($"clip {Show(screenRect)}");
+
+    public void PopClip() => Calls.Add("unclip");
+
+    private static string Show(Rect r) => $"{r.X:0.##},{r.Y:0.##} {r.Width:0.##}x{r.Height:0.##}";
+}
