@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
     private readonly RaylibInput input = new();
+    private volatile bool closeRequested;
     private bool disposed;
 
     /// <param name="regularFontPath">The TTF file for regular text.</param>
@@ -79,7 +80,7 @@ public sealed class RaylibWindow : IDisposable
     public void Run(UiRuntime runtime, Action<long>? framePresented = null)
     {
         long presented = 0;
-        while (!Rl.WindowShouldClose())
+        while (!closeRequested && !Rl.WindowShouldClose())
         {
             if (Rl.IsWindowHidden() || Rl.IsWindowMinimized())
             {
@@ -107,6 +108,9 @@ public sealed class RaylibWindow : IDisposable
             framePresented?.Invoke(++presented);
         }
     }
+
+    /// <summary>Ends the loop after the current frame, as the close button does; callable from any thread.</summary>
+    public void RequestClose() => closeRequested = true;
 
     public void Dispose()
     {

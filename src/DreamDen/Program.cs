@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using DreamDen.Cloud;
 using DreamDen.Toolkit;
 using DreamDen.Toolkit.Raylib;
@@ -73,6 +74,16 @@ internal static class Program
         if (logger.IsEnabled(LogLevel.Debug))
         {
             runtime.NodeClicked += node => logger.LogDebug("Clicked {Path}", LayoutMapWriter.PathOf(node));
+        }
+
+        // Ctrl+C in the terminal and a session's shutdown end the game the way its close button does, so the
+        // preferences are flushed and the store is closed cleanly.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+        void CloseOnSignal(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            window.RequestClose();
         }
 
         var map = Environment.GetEnvironmentVariable(MapVariable) is { Length: > 0 } mapFile ? new LayoutMapWriter(mapFile) : null;

@@ -52,6 +52,17 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_shutdown_signal_ends_the_game_as_its_close_button_does()
+    {
+        using var game = GameProcess.Start(output);
+        game.WaitForLog(GameProcess.FirstFrameLine);
+        game.WaitForNode("Login/Card/LoginButton");
+
+        Assert.Equal(0, game.Terminate());
+        Assert.Contains(game.LogLines(), line => line.Contains("Window closed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Music_and_effects_play_through_a_working_sound_card()
     {
         // ALSA's null device stands in for a sound card: it opens and takes every sample.
