@@ -172,6 +172,7 @@ public partial class FirebaseController
             }
         }
 
+        DisplayHomeItems();
         hasInitialized = true;
     }
 }
