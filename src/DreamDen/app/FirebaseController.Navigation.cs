@@ -111,6 +111,7 @@ public partial class FirebaseController
         }
 
         ShowTab(shopPanel);
+        PopulateShop();
     }
 
     /// <summary>The guard, click, state and goals-panel steps every tab opener shares.</summary>
