@@ -10,7 +10,7 @@ namespace DreamDen.Toolkit.Raylib;
 /// </summary>
 public sealed class LayoutMapWriter(string path)
 {
-    private const int FramesBetweenWrites = 10;
+    private const int FramesBetweenWrites = 5;
 
     public void FramePresented(UiRuntime runtime, long frame, float pixelScale)
     {

@@ -33,6 +33,7 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(ILogger logger, TimeProvider time, string regularFontPath, string boldFontPath, Color background)
     {
         Background = background;
+        RequireDesktop();
         RaylibTrace.RouteTo(logger);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Rl.InitWindow(ReferenceWidth, ReferenceHeight, Title);
@@ -116,6 +117,18 @@ public sealed class RaylibWindow : IDisposable
         fonts.Dispose();
         textures.Dispose();
         Rl.CloseWindow();
+    }
+
+    // Without a display server Raylib's window set-up crashes the process instead of failing; say why first.
+    private static void RequireDesktop()
+    {
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException(
+                "There is no desktop to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set); DreamDen needs a desktop with OpenGL 3.3.");
+        }
     }
 
     // On a screen too short for the canvas at full size the window opens smaller, keeping the portrait shape.

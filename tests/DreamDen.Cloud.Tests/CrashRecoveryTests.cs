@@ -30,7 +30,9 @@ public sealed class CrashRecoveryTests
     private static long RunWriterAndKillIt(string dataFolder, int confirmationsBeforeKill)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "DreamDen.Cloud.CrashWriter.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet")
+        // The test runner names the dotnet host it runs on; a bare "dotnet" serves when run some other way.
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        using var process = Process.Start(new ProcessStartInfo(host)
         {
             ArgumentList = { writer, dataFolder, "sam@example.com", CloudFixture.Password },
             RedirectStandardOutput = true,

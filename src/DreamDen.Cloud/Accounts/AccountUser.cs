@@ -5,8 +5,9 @@ public sealed class AccountUser
     private volatile bool isValid = true;
     private volatile string? displayName;
 
-    internal AccountUser(string userId, string? email, string? displayName)
+    public AccountUser(string userId, string? email, string? displayName)
     {
+        ArgumentException.ThrowIfNullOrEmpty(userId);
         UserId = userId;
         Email = email;
         this.displayName = displayName;

@@ -34,10 +34,13 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
 
     public string AsString => (string)Expect(DocumentValueKind.String).reference!;
 
-    public IReadOnlyList<DocumentValue> AsArray => (IReadOnlyList<DocumentValue>)Expect(DocumentValueKind.Array).reference!;
+    public IReadOnlyList<DocumentValue> AsArray => ArrayItems;
 
-    public IReadOnlyDictionary<string, DocumentValue> AsMap =>
-        (IReadOnlyDictionary<string, DocumentValue>)Expect(DocumentValueKind.Map).reference!;
+    public IReadOnlyDictionary<string, DocumentValue> AsMap => MapEntries;
+
+    internal ValueList ArrayItems => (ValueList)Expect(DocumentValueKind.Array).reference!;
+
+    internal FieldMap MapEntries => (FieldMap)Expect(DocumentValueKind.Map).reference!;
 
     public static DocumentValue FromBoolean(bool value) => value ? TrueValue : FalseValue;
 
@@ -56,27 +59,66 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
     public static DocumentValue FromArray(IReadOnlyList<DocumentValue> elements)
     {
         ArgumentNullException.ThrowIfNull(elements);
+        if (elements is ValueList immutable)
+        {
+            return new(DocumentValueKind.Array, 0, immutable);
+        }
+
         var copy = new DocumentValue[elements.Count];
         for (var i = 0; i < copy.Length; i++)
         {
             copy[i] = elements[i] ?? throw new ArgumentException($"Array element {i} is null; use DocumentValue.Null.", nameof(elements));
         }
 
-        return new(DocumentValueKind.Array, 0, Array.AsReadOnly(copy));
+        return WrapArray(copy);
     }
 
     /// <summary>Copies the entries, keeping their order, so later changes to the source map do not reach the value.</summary>
     public static DocumentValue FromMap(IReadOnlyDictionary<string, DocumentValue> entries)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        var copy = new Dictionary<string, DocumentValue>(entries.Count, StringComparer.Ordinal);
-        foreach (var (key, value) in entries)
+        if (entries is FieldMap immutable)
         {
-            copy.Add(key, value ?? throw new ArgumentException($"Map entry '{key}' is null; use DocumentValue.Null.", nameof(entries)));
+            return new(DocumentValueKind.Map, 0, immutable);
         }
 
-        return new(DocumentValueKind.Map, 0, copy.AsReadOnly());
+        var copy = new KeyValuePair<string, DocumentValue>[entries.Count];
+        var i = 0;
+        foreach (var (key, value) in entries)
+        {
+            copy[i++] = new(key, value ?? throw new ArgumentException($"Map entry '{key}' is null; use DocumentValue.Null.", nameof(entries)));
+        }
+
+        return new(DocumentValueKind.Map, 0, copy.Length == 0 ? FieldMap.Empty : new FieldMap(copy));
     }
+
+    /// <summary>A map from named fields, in the order given, without building a dictionary first.</summary>
+    public static DocumentValue FromFields(params ReadOnlySpan<(string Name, DocumentValue Value)> fields)
+    {
+        var copy = new KeyValuePair<string, DocumentValue>[fields.Length];
+        var names = fields.Length > 8 ? new HashSet<string>(fields.Length, StringComparer.Ordinal) : null;
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var (name, value) = fields[i];
+            ArgumentNullException.ThrowIfNull(name);
+            if (names is null ? copy.AsSpan(0, i).ContainsKey(name) : !names.Add(name))
+            {
+                throw new ArgumentException($"The field '{name}' is given twice.", nameof(fields));
+            }
+
+            copy[i] = new(name, value ?? throw new ArgumentException($"Field '{name}' is null; use DocumentValue.Null.", nameof(fields)));
+        }
+
+        return new(DocumentValueKind.Map, 0, copy.Length == 0 ? FieldMap.Empty : new FieldMap(copy));
+    }
+
+    /// <summary>Takes the array as it is; for callers that made it and let go of it, like the decoder.</summary>
+    internal static DocumentValue WrapArray(DocumentValue[] elements) =>
+        new(DocumentValueKind.Array, 0, elements.Length == 0 ? ValueList.Empty : new ValueList(elements));
+
+    /// <summary>Takes the entries as they are (distinct keys); for callers that made them and let go of them, like the decoder.</summary>
+    internal static DocumentValue WrapMap(KeyValuePair<string, DocumentValue>[] entries) =>
+        new(DocumentValueKind.Map, 0, entries.Length == 0 ? FieldMap.Empty : new FieldMap(entries));
 
     public bool Equals(DocumentValue? other)
     {

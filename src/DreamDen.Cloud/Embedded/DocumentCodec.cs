@@ -8,7 +8,7 @@ namespace DreamDen.Cloud;
 /// The stored form of a document: a tagged binary tree. Binary rather than JSON because JSON has no NaN, no
 /// infinities and no -0.0, and blurs integers with doubles; here each value carries its kind in a tag, doubles are
 /// their raw 64 bits and strings their UTF-16 code units, so every value, even a string that is not well-formed
-/// Unicode, reads back as the same kind and bits.
+/// Unicode, reads back as the same kind and bits. All numbers are little-endian; lengths are unsigned LEB128.
 /// </summary>
 internal static class DocumentCodec
 {
@@ -31,171 +31,203 @@ internal static class DocumentCodec
 
     public static byte[] Encode(IReadOnlyDictionary<string, DocumentValue> fields)
     {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        buffer.GetSpan(1)[0] = FormatVersion;
-        buffer.Advance(1);
-        WriteMap(buffer, fields, 1);
-        return buffer.WrittenSpan.ToArray();
+        var writer = new Writer(ArrayPool<byte>.Shared.Rent(16 * 1024));
+        try
+        {
+            writer.Byte(FormatVersion);
+            writer.Map(fields is FieldMap map ? map : (FieldMap)DocumentValue.FromMap(fields).AsMap, 1);
+            return writer.ToArray();
+        }
+        finally
+        {
+            writer.Release();
+        }
     }
 
     public static IReadOnlyDictionary<string, DocumentValue> Decode(ReadOnlySpan<byte> data)
     {
-        var reader = new Reader(data);
-        if (reader.ReadByte() != FormatVersion)
+        var reader = new Reader(data, new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>());
+        if (reader.Byte() != FormatVersion)
         {
             throw Corrupt("unknown format version");
         }
 
-        var fields = reader.ReadMapBody(1);
+        var fields = reader.MapBody(1);
         if (!reader.AtEnd)
         {
             throw Corrupt("trailing bytes");
         }
 
-        return fields;
+        return fields.AsMap;
     }
 
-    private static void WriteMap(ArrayBufferWriter<byte> buffer, IReadOnlyDictionary<string, DocumentValue> map, int depth)
-    {
-        if (depth > MaxDepth)
-        {
-            throw new CloudException(CloudErrorCode.InvalidArgument, $"The document nests deeper than {MaxDepth} levels.");
-        }
-
-        WriteLength(buffer, map.Count);
-        foreach (var (key, value) in map)
-        {
-            ArgumentNullException.ThrowIfNull(key);
-            WriteString(buffer, key);
-            WriteValue(buffer, value ?? throw new CloudException(CloudErrorCode.InvalidArgument, $"Field '{key}' is null; use DocumentValue.Null."), depth);
-        }
-    }
-
-    private static void WriteValue(ArrayBufferWriter<byte> buffer, DocumentValue value, int depth)
-    {
-        switch (value.Kind)
-        {
-            case DocumentValueKind.Null:
-                WriteTag(buffer, Tag.Null);
-                break;
-            case DocumentValueKind.Boolean:
-                WriteTag(buffer, value.AsBoolean ? Tag.True : Tag.False);
-                break;
-            case DocumentValueKind.Integer:
-                WriteTag(buffer, Tag.Integer);
-                BinaryPrimitives.WriteInt64LittleEndian(Reserve(buffer, 8), value.AsInteger);
-                break;
-            case DocumentValueKind.Double:
-                WriteTag(buffer, Tag.Double);
-                BinaryPrimitives.WriteInt64LittleEndian(Reserve(buffer, 8), BitConverter.DoubleToInt64Bits(value.AsDouble));
-                break;
-            case DocumentValueKind.String:
-                WriteTag(buffer, Tag.String);
-                WriteString(buffer, value.AsString);
-                break;
-            case DocumentValueKind.Array:
-                if (depth + 1 > MaxDepth)
-                {
-                    throw new CloudException(CloudErrorCode.InvalidArgument, $"The document nests deeper than {MaxDepth} levels.");
-                }
-
-                WriteTag(buffer, Tag.Array);
-                var elements = value.AsArray;
-                WriteLength(buffer, elements.Count);
-                foreach (var element in elements)
-                {
-                    WriteValue(buffer, element, depth + 1);
-                }
-
-                break;
-            default:
-                WriteTag(buffer, Tag.Map);
-                WriteMap(buffer, value.AsMap, depth + 1);
-                break;
-        }
-    }
-
-    private static void WriteTag(ArrayBufferWriter<byte> buffer, Tag tag)
-    {
-        buffer.GetSpan(1)[0] = (byte)tag;
-        buffer.Advance(1);
-    }
-
-    private static void WriteString(ArrayBufferWriter<byte> buffer, string text)
-    {
-        WriteLength(buffer, text.Length);
-        var bytes = MemoryMarshal.AsBytes(text.AsSpan());
-        if (BitConverter.IsLittleEndian)
-        {
-            bytes.CopyTo(Reserve(buffer, bytes.Length));
-            return;
-        }
-
-        var target = Reserve(buffer, bytes.Length);
-        for (var i = 0; i < text.Length; i++)
-        {
-            BinaryPrimitives.WriteUInt16LittleEndian(target[(i * 2)..], text[i]);
-        }
-    }
-
-    private static void WriteLength(ArrayBufferWriter<byte> buffer, int length)
-    {
-        var value = (uint)length;
-        var span = buffer.GetSpan(5);
-        var written = 0;
-        while (value >= 0x80)
-        {
-            span[written++] = (byte)(value | 0x80);
-            value >>= 7;
-        }
-
-        span[written++] = (byte)value;
-        buffer.Advance(written);
-    }
-
-    private static Span<byte> Reserve(ArrayBufferWriter<byte> buffer, int length)
-    {
-        var span = buffer.GetSpan(length)[..length];
-        buffer.Advance(length);
-        return span;
-    }
+    private static CloudException TooDeep() =>
+        new(CloudErrorCode.InvalidArgument, $"The document nests deeper than {MaxDepth} levels.");
 
     private static CloudException Corrupt(string what) =>
         new(CloudErrorCode.CorruptDocument, $"The stored document is damaged ({what}).");
 
-    private ref struct Reader(ReadOnlySpan<byte> data)
+    /// <summary>Writes into a pooled buffer, so only the finished document is a new array.</summary>
+    private struct Writer(byte[] rented)
     {
+        private byte[] buffer = rented;
+        private int length;
+
+        public readonly byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
+
+        public void Release()
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            buffer = [];
+        }
+
+        public void Byte(byte value)
+        {
+            Reserve(1)[0] = value;
+        }
+
+        public void Map(FieldMap map, int depth)
+        {
+            if (depth > MaxDepth)
+            {
+                throw TooDeep();
+            }
+
+            Length(map.Count);
+            foreach (var (key, value) in map.Entries)
+            {
+                Text(key);
+                Value(value, depth);
+            }
+        }
+
+        private void Value(DocumentValue value, int depth)
+        {
+            switch (value.Kind)
+            {
+                case DocumentValueKind.Null:
+                    Byte((byte)Tag.Null);
+                    break;
+                case DocumentValueKind.Boolean:
+                    Byte((byte)(value.AsBoolean ? Tag.True : Tag.False));
+                    break;
+                case DocumentValueKind.Integer:
+                    Byte((byte)Tag.Integer);
+                    BinaryPrimitives.WriteInt64LittleEndian(Reserve(8), value.AsInteger);
+                    break;
+                case DocumentValueKind.Double:
+                    Byte((byte)Tag.Double);
+                    BinaryPrimitives.WriteInt64LittleEndian(Reserve(8), BitConverter.DoubleToInt64Bits(value.AsDouble));
+                    break;
+                case DocumentValueKind.String:
+                    Byte((byte)Tag.String);
+                    Text(value.AsString);
+                    break;
+                case DocumentValueKind.Array:
+                    if (depth + 1 > MaxDepth)
+                    {
+                        throw TooDeep();
+                    }
+
+                    Byte((byte)Tag.Array);
+                    var items = value.ArrayItems.Items;
+                    Length(items.Length);
+                    foreach (var item in items)
+                    {
+                        Value(item, depth + 1);
+                    }
+
+                    break;
+                default:
+                    Byte((byte)Tag.Map);
+                    Map(value.MapEntries, depth + 1);
+                    break;
+            }
+        }
+
+        private void Text(string text)
+        {
+            Length(text.Length);
+            var target = Reserve(text.Length * 2);
+            if (BitConverter.IsLittleEndian)
+            {
+                MemoryMarshal.AsBytes(text.AsSpan()).CopyTo(target);
+                return;
+            }
+
+            for (var i = 0; i < text.Length; i++)
+            {
+                BinaryPrimitives.WriteUInt16LittleEndian(target[(i * 2)..], text[i]);
+            }
+        }
+
+        private void Length(int count)
+        {
+            var value = (uint)count;
+            while (value >= 0x80)
+            {
+                Byte((byte)(value | 0x80));
+                value >>= 7;
+            }
+
+            Byte((byte)value);
+        }
+
+        private Span<byte> Reserve(int count)
+        {
+            if (buffer.Length - length < count)
+            {
+                var larger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + count));
+                buffer.AsSpan(0, length).CopyTo(larger);
+                ArrayPool<byte>.Shared.Return(buffer);
+                buffer = larger;
+            }
+
+            var span = buffer.AsSpan(length, count);
+            length += count;
+            return span;
+        }
+    }
+
+    /// <param name="keys">Field names seen so far, so the same name in every nested record is one string.</param>
+    private ref struct Reader(ReadOnlySpan<byte> data, Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> keys)
+    {
+        private const int ScanLimit = 8;
+
         private readonly ReadOnlySpan<byte> data = data;
         private int position;
 
         public readonly bool AtEnd => position == data.Length;
 
-        public byte ReadByte() => Take(1)[0];
+        public byte Byte() => Take(1)[0];
 
-        public Dictionary<string, DocumentValue> ReadMapBody(int depth)
+        public DocumentValue MapBody(int depth)
         {
             if (depth > MaxDepth)
             {
                 throw Corrupt("nested too deeply");
             }
 
-            var count = ReadLength();
-            var map = new Dictionary<string, DocumentValue>(Math.Min(count, 1024), StringComparer.Ordinal);
+            var count = Length(bytesEach: 2);
+            var entries = new KeyValuePair<string, DocumentValue>[count];
+            var seen = count > ScanLimit ? new HashSet<string>(count, StringComparer.Ordinal) : null;
             for (var i = 0; i < count; i++)
             {
-                var key = ReadString();
-                if (!map.TryAdd(key, ReadValue(depth)))
+                var key = Key();
+                if (seen is null ? entries.AsSpan(0, i).ContainsKey(key) : !seen.Add(key))
                 {
                     throw Corrupt("duplicate key");
                 }
+
+                entries[i] = new(key, Value(depth));
             }
 
-            return map;
+            return DocumentValue.WrapMap(entries);
         }
 
-        private DocumentValue ReadValue(int depth)
+        private DocumentValue Value(int depth)
         {
-            switch ((Tag)ReadByte())
+            switch ((Tag)Byte())
             {
                 case Tag.Null:
                     return DocumentValue.Null;
@@ -208,37 +240,54 @@ internal static class DocumentCodec
                 case Tag.Double:
                     return DocumentValue.FromDouble(BitConverter.Int64BitsToDouble(BinaryPrimitives.ReadInt64LittleEndian(Take(8))));
                 case Tag.String:
-                    return DocumentValue.FromString(ReadString());
+                    return DocumentValue.FromString(Text());
                 case Tag.Array:
                     if (depth + 1 > MaxDepth)
                     {
                         throw Corrupt("nested too deeply");
                     }
 
-                    var count = ReadLength();
-                    var elements = new List<DocumentValue>(Math.Min(count, 1024));
-                    for (var i = 0; i < count; i++)
+                    var items = new DocumentValue[Length(bytesEach: 1)];
+                    for (var i = 0; i < items.Length; i++)
                     {
-                        elements.Add(ReadValue(depth + 1));
+                        items[i] = Value(depth + 1);
                     }
 
-                    return DocumentValue.FromArray(elements);
+                    return DocumentValue.WrapArray(items);
                 case Tag.Map:
-                    return DocumentValue.FromMap(ReadMapBody(depth + 1));
+                    return MapBody(depth + 1);
                 default:
                     throw Corrupt("unknown value tag");
             }
         }
 
-        private string ReadString()
+        private string Key()
         {
-            var length = ReadLength();
-            if (length > (data.Length - position) / 2)
+            if (!BitConverter.IsLittleEndian)
             {
-                throw Corrupt("string runs past the end");
+                return Text();
             }
 
+            var length = Length(bytesEach: 2);
+            var chars = MemoryMarshal.Cast<byte, char>(Take(length * 2));
+            if (!keys.TryGetValue(chars, out var key))
+            {
+                key = new string(chars);
+                keys.Dictionary.Add(key, key);
+            }
+
+            return key;
+        }
+
+        private string Text()
+        {
+            var length = Length(bytesEach: 2);
             var bytes = Take(length * 2);
+            if (BitConverter.IsLittleEndian)
+            {
+                return new string(MemoryMarshal.Cast<byte, char>(bytes));
+            }
+
             return string.Create(length, bytes, static (chars, source) =>
             {
                 for (var i = 0; i < chars.Length; i++)
@@ -248,31 +297,32 @@ internal static class DocumentCodec
             });
         }
 
-        private int ReadLength()
+        /// <summary>A count of things at least <paramref name="bytesEach"/> long, checked against what is left.</summary>
+        private int Length(int bytesEach)
         {
             uint value = 0;
             for (var shift = 0; shift < 35; shift += 7)
             {
-                var b = ReadByte();
+                var b = Byte();
                 value |= (uint)(b & 0x7F) << shift;
                 if (b < 0x80)
                 {
-                    return value <= int.MaxValue ? (int)value : throw Corrupt("length out of range");
+                    return value <= (uint)((data.Length - position) / bytesEach) ? (int)value : throw Corrupt("length runs past the end");
                 }
             }
 
             throw Corrupt("length out of range");
         }
 
-        private ReadOnlySpan<byte> Take(int length)
+        private ReadOnlySpan<byte> Take(int count)
         {
-            if (length > data.Length - position)
+            if (count > data.Length - position)
             {
                 throw Corrupt("truncated");
             }
 
-            var slice = data.Slice(position, length);
-            position += length;
+            var slice = data.Slice(position, count);
+            position += count;
             return slice;
         }
     }

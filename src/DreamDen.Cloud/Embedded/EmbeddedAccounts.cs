@@ -22,6 +22,7 @@ internal sealed class EmbeddedAccounts(
     private const string UserIdAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
     private readonly AccountPasswordHasher hasher = new();
+    private readonly SignInLockout lockout = new(options, logger);
     private readonly Lock userGate = new();
     private AccountUser? currentUser;
 
@@ -50,28 +51,28 @@ internal sealed class EmbeddedAccounts(
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         var account = store.Use(connection =>
         {
-            if (ReadLockedUntil(connection, key) > now)
+            if (SignInLockout.IsLocked(connection, key, now))
             {
                 throw new AccountException(AccountErrorCodes.TooManyAttempts, "Too many failed sign-in attempts. Try again in a few minutes.");
             }
 
-            return FindByKey(connection, key);
+            return AccountSql.FindByKey(connection, key);
         });
 
         var verdict = hasher.Verify(account, password);
         if (account is null || verdict == PasswordVerificationResult.Failed)
         {
-            store.Use(connection => RecordFailure(connection, key, now));
+            store.Use(connection => lockout.RecordFailure(connection, key, now));
             throw new AccountException(AccountErrorCodes.InvalidCredential, "The e-mail address or password is incorrect.");
         }
 
         var newHash = verdict == PasswordVerificationResult.SuccessRehashNeeded ? hasher.Hash(password) : null;
         store.Use(connection =>
         {
-            Execute(connection, "DELETE FROM sign_in_failures WHERE email_key = $key;", ("$key", key));
+            SignInLockout.Clear(connection, key);
             if (newHash is not null)
             {
-                Execute(connection, "UPDATE accounts SET password_hash = $hash WHERE user_id = $id;", ("$hash", newHash), ("$id", account.UserId));
+                AccountSql.Execute(connection, "UPDATE accounts SET password_hash = $hash WHERE user_id = $id;", ("$hash", newHash), ("$id", account.UserId));
             }
 
             return true;
@@ -100,7 +101,7 @@ internal sealed class EmbeddedAccounts(
         {
             try
             {
-                Execute(
+                AccountSql.Execute(
                     connection,
                     "INSERT INTO accounts (user_id, email, email_key, password_hash, display_name, created_at) VALUES ($id, $email, $key, $hash, NULL, $now);",
                     ("$id", account.UserId),
@@ -125,7 +126,7 @@ internal sealed class EmbeddedAccounts(
         RequireEmail(email);
         RequireValidEmail(email);
 
-        var account = store.Use(connection => FindByKey(connection, EmailAddress.LookupKey(email)));
+        var account = store.Use(connection => AccountSql.FindByKey(connection, EmailAddress.LookupKey(email)));
         if (account is null)
         {
             // Same answer as for a known address, so the form does not reveal who has an account.
@@ -137,8 +138,8 @@ internal sealed class EmbeddedAccounts(
         var expiresAt = now + options.ResetTokenLifetime;
         store.Use(connection =>
         {
-            Execute(connection, "DELETE FROM reset_tokens WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds()));
-            Execute(
+            AccountSql.Execute(connection, "DELETE FROM reset_tokens WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds()));
+            AccountSql.Execute(
                 connection,
                 "INSERT INTO reset_tokens (token_hash, user_id, expires_at) VALUES ($hash, $id, $expires);",
                 ("$hash", HashToken(token)),
@@ -178,13 +179,13 @@ internal sealed class EmbeddedAccounts(
 
             // Deleting the token is what spends it: of two racing uses only one deletes a row.
             if (ReadTokenOwner(connection, tokenHash, now) is null
-                || Execute(connection, "DELETE FROM reset_tokens WHERE token_hash = $hash;", ("$hash", tokenHash)) != 1)
+                || AccountSql.Execute(connection, "DELETE FROM reset_tokens WHERE token_hash = $hash;", ("$hash", tokenHash)) != 1)
             {
                 throw InvalidToken();
             }
 
-            Execute(connection, "UPDATE accounts SET password_hash = $hash WHERE user_id = $id;", ("$hash", newHash), ("$id", userId));
-            Execute(
+            AccountSql.Execute(connection, "UPDATE accounts SET password_hash = $hash WHERE user_id = $id;", ("$hash", newHash), ("$id", userId));
+            AccountSql.Execute(
                 connection,
                 "DELETE FROM sign_in_failures WHERE email_key = (SELECT email_key FROM accounts WHERE user_id = $id);",
                 ("$id", userId));
@@ -198,7 +199,7 @@ internal sealed class EmbeddedAccounts(
     {
         ArgumentNullException.ThrowIfNull(displayName);
         var user = CurrentUser ?? throw NotSignedIn();
-        var changed = store.Use(connection => Execute(
+        var changed = store.Use(connection => AccountSql.Execute(
             connection,
             "UPDATE accounts SET display_name = $name WHERE user_id = $id;",
             ("$name", displayName),
@@ -255,84 +256,14 @@ internal sealed class EmbeddedAccounts(
 
     private static byte[] HashToken(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 
-    private static StoredAccount? FindByKey(SqliteConnection connection, string key)
-    {
-        using var command = Command(connection, "SELECT user_id, email, password_hash, display_name FROM accounts WHERE email_key = $key;", ("$key", key));
-        using var reader = command.ExecuteReader();
-        return reader.Read()
-            ? new StoredAccount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3))
-            : null;
-    }
-
-    private static long ReadLockedUntil(SqliteConnection connection, string key)
-    {
-        using var command = Command(connection, "SELECT locked_until FROM sign_in_failures WHERE email_key = $key;", ("$key", key));
-        return command.ExecuteScalar() is long until ? until : 0;
-    }
-
     private static string? ReadTokenOwner(SqliteConnection connection, byte[] tokenHash, long now)
     {
-        using var command = Command(
+        using var command = AccountSql.Command(
             connection,
             "SELECT user_id FROM reset_tokens WHERE token_hash = $hash AND expires_at > $now;",
             ("$hash", tokenHash),
             ("$now", now));
         return command.ExecuteScalar() as string;
-    }
-
-    private static int Execute(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
-    {
-        using var command = Command(connection, sql, parameters);
-        return command.ExecuteNonQuery();
-    }
-
-    private static SqliteCommand Command(SqliteConnection connection, string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            command.Parameters.AddWithValue(name, value);
-        }
-
-        return command;
-    }
-
-    /// <summary>
-    /// Counts a failure for the address whether or not it has an account, so a locked address says nothing about
-    /// whether it exists. A lock that has run out starts the count again.
-    /// </summary>
-    private bool RecordFailure(SqliteConnection connection, string key, long now)
-    {
-        using var transaction = connection.BeginTransaction(deferred: false);
-        using var read = Command(connection, "SELECT failures, locked_until FROM sign_in_failures WHERE email_key = $key;", ("$key", key));
-        long failures = 0;
-        using (var reader = read.ExecuteReader())
-        {
-            if (reader.Read() && (reader.IsDBNull(1) || reader.GetInt64(1) > now))
-            {
-                failures = reader.GetInt64(0);
-            }
-        }
-
-        failures++;
-        object lockedUntil = DBNull.Value;
-        if (failures >= options.MaxFailedSignIns)
-        {
-            lockedUntil = now + (long)options.LockoutDuration.TotalMilliseconds;
-            failures = 0;
-            logger.LogWarning("Sign-in locked for {Minutes} minutes after {Count} failed attempts", options.LockoutDuration.TotalMinutes, options.MaxFailedSignIns);
-        }
-
-        Execute(
-            connection,
-            "INSERT INTO sign_in_failures (email_key, failures, locked_until) VALUES ($key, $failures, $until) "
-            + "ON CONFLICT (email_key) DO UPDATE SET failures = excluded.failures, locked_until = excluded.locked_until;",
-            ("$key", key),
-            ("$failures", failures),
-            ("$until", lockedUntil));
-        transaction.Commit();
-        return true;
     }
 
     private void SetCurrentUser(StoredAccount account)

@@ -23,8 +23,7 @@ internal sealed class EmbeddedDocuments(StoreConnection store, IAccountsClient a
 
         return Run(() => store.Use(connection =>
         {
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT body FROM documents WHERE collection = $collection AND document_id = $id;";
+            var command = store.Prepared(connection, "SELECT body FROM documents WHERE collection = $collection AND document_id = $id;");
             command.Parameters.AddWithValue("$collection", collection);
             command.Parameters.AddWithValue("$id", documentId);
             return command.ExecuteScalar() is byte[] body
@@ -49,10 +48,10 @@ internal sealed class EmbeddedDocuments(StoreConnection store, IAccountsClient a
 
         return Run(() => store.Use(connection =>
         {
-            using var command = connection.CreateCommand();
-            command.CommandText =
+            var command = store.Prepared(
+                connection,
                 "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ($collection, $id, $body, $now) "
-                + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;";
+                + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;");
             command.Parameters.AddWithValue("$collection", collection);
             command.Parameters.AddWithValue("$id", documentId);
             command.Parameters.AddWithValue("$body", body);

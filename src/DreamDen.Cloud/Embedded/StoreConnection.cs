@@ -12,6 +12,7 @@ internal sealed class StoreConnection(string dataFolder, ILogger logger) : IDisp
     public const string FileName = "dreamden.db";
 
     private readonly Lock gate = new();
+    private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
     private SqliteConnection? connection;
     private bool disposed;
 
@@ -30,11 +31,34 @@ internal sealed class StoreConnection(string dataFolder, ILogger logger) : IDisp
         }
     }
 
+    /// <summary>
+    /// A command kept prepared for the connection's lifetime, its parameters cleared; preparing a statement costs
+    /// more than running a small one. Only for use inside <see cref="Use{T}"/> and never within a transaction.
+    /// </summary>
+    public SqliteCommand Prepared(SqliteConnection opened, string sql)
+    {
+        if (!prepared.TryGetValue(sql, out var command))
+        {
+            command = opened.CreateCommand();
+            command.CommandText = sql;
+            prepared.Add(sql, command);
+        }
+
+        command.Parameters.Clear();
+        return command;
+    }
+
     public void Dispose()
     {
         lock (gate)
         {
             disposed = true;
+            foreach (var command in prepared.Values)
+            {
+                command.Dispose();
+            }
+
+            prepared.Clear();
             connection?.Dispose();
             connection = null;
         }

@@ -11,21 +11,19 @@ public static class PlayerDocument
     public static IReadOnlyDictionary<string, DocumentValue> ToDocument(PlayerData player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        return new Dictionary<string, DocumentValue>(12)
-        {
-            [nameof(PlayerData.Name)] = Text(player.Name),
-            [nameof(PlayerData.Email)] = Text(player.Email),
-            [nameof(PlayerData.Money)] = DocumentValue.FromInteger(player.Money),
-            [nameof(PlayerData.Inventory)] = List(player.Inventory, Text),
-            [nameof(PlayerData.HomeItems)] = Map(player.HomeItems, Text),
-            [nameof(PlayerData.CompletedGoals)] = List(player.CompletedGoals, Text),
-            [nameof(PlayerData.HomeItemPositions)] = Map(player.HomeItemPositions, Position),
-            [nameof(PlayerData.HomeItemLayers)] = Map(player.HomeItemLayers, layer => DocumentValue.FromInteger(layer)),
-            [nameof(PlayerData.SleepLogs)] = List(player.SleepLogs, Log),
-            [nameof(PlayerData.CustomGoals)] = List(player.CustomGoals, Goal),
-            [nameof(PlayerData.SleepLogStreak)] = DocumentValue.FromInteger(player.SleepLogStreak),
-            [nameof(PlayerData.LastSleepLogDate)] = Text(player.LastSleepLogDate),
-        };
+        return DocumentValue.FromFields(
+            (nameof(PlayerData.Name), Text(player.Name)),
+            (nameof(PlayerData.Email), Text(player.Email)),
+            (nameof(PlayerData.Money), DocumentValue.FromInteger(player.Money)),
+            (nameof(PlayerData.Inventory), List(player.Inventory, Text)),
+            (nameof(PlayerData.HomeItems), Map(player.HomeItems, Text)),
+            (nameof(PlayerData.CompletedGoals), List(player.CompletedGoals, Text)),
+            (nameof(PlayerData.HomeItemPositions), Map(player.HomeItemPositions, Position)),
+            (nameof(PlayerData.HomeItemLayers), Map(player.HomeItemLayers, layer => DocumentValue.FromInteger(layer))),
+            (nameof(PlayerData.SleepLogs), List(player.SleepLogs, Log)),
+            (nameof(PlayerData.CustomGoals), List(player.CustomGoals, Goal)),
+            (nameof(PlayerData.SleepLogStreak), DocumentValue.FromInteger(player.SleepLogStreak)),
+            (nameof(PlayerData.LastSleepLogDate), Text(player.LastSleepLogDate))).AsMap;
     }
 
     /// <summary>Reads a stored document; throws <see cref="DocumentFormatException"/> when any field does not fit.</summary>
@@ -81,26 +79,50 @@ public static class PlayerDocument
 
     private static DocumentValue Text(string? text) => text is null ? DocumentValue.Null : DocumentValue.FromString(text);
 
-    private static DocumentValue List<T>(List<T>? list, Func<T, DocumentValue> element) =>
-        list is null ? DocumentValue.Null : DocumentValue.FromArray(list.ConvertAll(item => element(item)));
+    private static DocumentValue List<T>(List<T>? list, Func<T, DocumentValue> element)
+    {
+        if (list is null)
+        {
+            return DocumentValue.Null;
+        }
 
-    private static DocumentValue Map<T>(Dictionary<string, T>? map, Func<T, DocumentValue> entry) =>
-        map is null ? DocumentValue.Null : DocumentValue.FromMap(map.ToDictionary(e => e.Key, e => entry(e.Value)));
+        var elements = new DocumentValue[list.Count];
+        for (var i = 0; i < elements.Length; i++)
+        {
+            elements[i] = element(list[i]);
+        }
 
-    private static DocumentValue Fields(params (string Name, DocumentValue Value)[] fields) =>
-        DocumentValue.FromMap(fields.ToDictionary(f => f.Name, f => f.Value));
+        return DocumentValue.FromArray(elements);
+    }
+
+    private static DocumentValue Map<T>(Dictionary<string, T>? map, Func<T, DocumentValue> entry)
+    {
+        if (map is null)
+        {
+            return DocumentValue.Null;
+        }
+
+        var entries = new (string, DocumentValue)[map.Count];
+        var i = 0;
+        foreach (var (key, value) in map)
+        {
+            entries[i++] = (key, entry(value));
+        }
+
+        return DocumentValue.FromFields(entries);
+    }
 
     private static DocumentValue Position(Vector2Data? position) => position is null
         ? DocumentValue.Null
-        : Fields((nameof(Vector2Data.x), DocumentValue.FromDouble(position.x)), (nameof(Vector2Data.y), DocumentValue.FromDouble(position.y)));
+        : DocumentValue.FromFields((nameof(Vector2Data.x), DocumentValue.FromDouble(position.x)), (nameof(Vector2Data.y), DocumentValue.FromDouble(position.y)));
 
     private static DocumentValue Log(SleepLog? log) => log is null
         ? DocumentValue.Null
-        : Fields((nameof(SleepLog.Date), Text(log.Date)), (nameof(SleepLog.Hours), DocumentValue.FromDouble(log.Hours)));
+        : DocumentValue.FromFields((nameof(SleepLog.Date), Text(log.Date)), (nameof(SleepLog.Hours), DocumentValue.FromDouble(log.Hours)));
 
     private static DocumentValue Goal(CustomGoal? goal) => goal is null
         ? DocumentValue.Null
-        : Fields(
+        : DocumentValue.FromFields(
             (nameof(CustomGoal.Id), Text(goal.Id)),
             (nameof(CustomGoal.Name), Text(goal.Name)),
             (nameof(CustomGoal.Reward), DocumentValue.FromInteger(goal.Reward)),

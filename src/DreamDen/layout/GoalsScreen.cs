@@ -173,6 +173,9 @@ public static class GoalsScreen
         Widgets.PictureBox(done.Node, "Tick", assets.Checkmark).Node.Inset(10f, 10f, 10f, 10f);
         var toggle = ring.Node.AddComponent<Toggle>();
         toggle.Checkmark = done.Node;
+        var look = ring.Node.AddComponent<ToggleLook>();
+        look.Toggle = toggle;
+        look.Frame = ring;
         return row;
     }
 }

@@ -13,9 +13,10 @@ public static class NightBackground
         for (var i = 0; i < Theme.BackgroundBands; i++)
         {
             var t = i / (float)(Theme.BackgroundBands - 1);
-            // Each band reaches one unit into the next so no seam shows when the canvas is scaled.
+            // Each band but the last reaches one unit into the next so no seam shows when the canvas is scaled.
+            var overlap = i < Theme.BackgroundBands - 1 ? 1f : 0f;
             Widgets.Box(background, "Band" + i, Theme.Lerp(Theme.NightTop, Theme.NightBottom, t))
-                .Node.Band(i * bandHeight, bandHeight + 1f);
+                .Node.Band(i * bandHeight, bandHeight + overlap);
         }
     }
 }

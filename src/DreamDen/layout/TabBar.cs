@@ -9,7 +9,7 @@ namespace DreamDen;
 public static class TabBar
 {
     private const float TabWidth = Theme.CanvasWidth / 6f;
-    private const float PillWidth = 140f;
+    private const float PillWidth = 152f;
     private const float PillHeight = 44f;
 
     public static Node Build(Node root, GameAssets assets, FirebaseController controller)
@@ -24,9 +24,12 @@ public static class TabBar
 
         var pill = Widgets.Box(tabs, "CoinPill", Theme.Coins, PillHeight / 2f);
         pill.Node.AtRight(Theme.PageMargin, 22f, PillWidth, PillHeight);
-        Widgets.PictureBox(pill.Node, "Coin", assets.Coin).Node.At(8f, 8f, 28f, 28f);
-        var money = Widgets.Text(pill.Node, "Money", "0", Theme.BodySize, Theme.TextOnCard, bold: true, TextAlign.Right);
-        money.Node.Inset(44f, 0f, Theme.Gap, 0f);
+        // The gold coin would vanish on the gold pill; a cream disc keeps it round and readable.
+        var disc = Widgets.Box(pill.Node, "CoinDisc", Theme.Card, 16f);
+        disc.Node.At(6f, 6f, 32f, 32f);
+        Widgets.PictureBox(disc.Node, "Coin", assets.Coin).Node.Inset(3f, 3f, 3f, 3f);
+        var money = Widgets.Text(pill.Node, "Money", "0", Theme.BodySize, Theme.TextOnCard, bold: true);
+        money.Node.Inset(48f, 0f, Theme.Gap, 0f);
 
         controller.tabsPanel = tabs;
         controller.userMoney = money;

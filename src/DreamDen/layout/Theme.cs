@@ -63,8 +63,7 @@ public static class Theme
     public const float BodySize = 22f;
     public const float SmallSize = 18f;
 
-    /// <summary>The grid every distance is a multiple of.</summary>
-    public const float Unit = 8f;
+    // Distances keep to an 8-unit grid.
     public const float PageMargin = 24f;
     public const float Gap = 16f;
     public const float SmallGap = 8f;

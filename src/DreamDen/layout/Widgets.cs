@@ -94,9 +94,6 @@ public static class Widgets
         return button;
     }
 
-    /// <summary>A whole-area button drawn as a card, for rows and shop cards.</summary>
-    public static Button CardButton(Node parent, string name) => MakeCardButton(Child(parent, name));
-
     /// <summary>Makes a node a card that is one big button; for template roots, which have no parent.</summary>
     public static Button MakeCardButton(Node node)
     {
@@ -159,11 +156,12 @@ public static class Widgets
         var frame = Box(row.Node, "Box", Color.White, 6f);
         frame.EdgeColor = Theme.CardEdge;
         frame.EdgeWidth = Theme.InputEdgeWidth;
-        frame.Node.At(0f, 0f, box, box);
-        frame.Node.Rect.AnchorMin = new(0f, 0.5f);
-        frame.Node.Rect.AnchorMax = new(0f, 0.5f);
-        frame.Node.Rect.Pivot = new(0f, 0.5f);
-        frame.Node.Rect.AnchoredPosition = new(0f, 0f);
+        var rect = frame.Node.Rect;
+        rect.AnchorMin = new(0f, 0.5f);
+        rect.AnchorMax = new(0f, 0.5f);
+        rect.Pivot = new(0f, 0.5f);
+        rect.AnchoredPosition = new(0f, 0f);
+        rect.SizeDelta = new(box, box);
 
         var on = Box(frame.Node, "Checkmark", Theme.Action, 6f);
         on.Node.Fill();

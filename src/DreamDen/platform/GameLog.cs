@@ -5,8 +5,6 @@ namespace DreamDen;
 /// <summary>The game's diagnostic log. Lines are written exactly as given, never treated as message templates.</summary>
 public sealed class GameLog(ILogger logger)
 {
-    public ILogger Logger => logger;
-
     public void Info(string message) => Write(LogLevel.Information, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);

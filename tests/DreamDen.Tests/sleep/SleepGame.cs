@@ -21,7 +21,7 @@ internal sealed class SleepGame : IDisposable
 
     public FirebaseController Controller => Game.Controller;
 
-    public DateOnly Today => DateOnly.FromDateTime(Host.Time.GetUtcNow().UtcDateTime);
+    public DateOnly Today => DateOnly.FromDateTime(Host.Time.GetLocalNow().DateTime);
 
     public string StreakLine => Host.TextOf(LayoutPaths.StreakText);
 
@@ -40,10 +40,10 @@ internal sealed class SleepGame : IDisposable
     private IEnumerable<SleepLogRow> RowComponents =>
         Host.Get(LayoutPaths.Nights).Children.Select(child => child.GetComponent<SleepLogRow>()!);
 
-    /// <summary>Starts the game at <paramref name="now"/> (UTC is the device's zone) on the stats tab.</summary>
-    public static async Task<SleepGame> StartAsync(DateTimeOffset now, Action<PlayerData>? seed = null)
+    /// <summary>Starts the game at <paramref name="now"/> on the stats tab; the device's zone is UTC unless given.</summary>
+    public static async Task<SleepGame> StartAsync(DateTimeOffset now, Action<PlayerData>? seed = null, TimeZoneInfo? timeZone = null)
     {
-        var game = new SleepGame(GameHarness.Start(new GameHarnessOptions { Now = now }));
+        var game = new SleepGame(GameHarness.Start(new GameHarnessOptions { Now = now, TimeZone = timeZone ?? TimeZoneInfo.Utc }));
         try
         {
             await game.Game.SignUpAsync(Email, Password, "Night Owl");

@@ -153,7 +153,8 @@ public sealed class SleepLoggingTests
         Assert.Equal("Success", game.Game.PopupTitle);
         Assert.Equal("", game.HoursText);
         Assert.Equal([("2026-03-04", "7 Hours")], game.Rows);
-        Assert.Empty((await game.StoredAsync()).SleepLogs!);
+        Assert.True(game.Game.HasLog("Failed to save player data: "), game.Game.LogText());
+        Assert.Equal(7f, Assert.Single(game.Controller.currentPlayer!.SleepLogs!).Hours);
     }
 
     [Fact]
@@ -179,6 +180,18 @@ public sealed class SleepLoggingTests
 
         Assert.Equal([("2026-03-04", "8 Hours")], game.Rows);
         Assert.Equal("2026-03-04", (await game.StoredAsync()).LastSleepLogDate);
+    }
+
+    [Fact]
+    public async Task TodayIsTheDayInTheDevicesTimeZone()
+    {
+        var lateEvening = new DateTimeOffset(2026, 3, 4, 23, 30, 0, TimeSpan.Zero);
+        var eastOfUtc = TimeZoneInfo.CreateCustomTimeZone("UTC+02", TimeSpan.FromHours(2), "UTC+02", "UTC+02");
+        using var game = await SleepGame.StartAsync(lateEvening, timeZone: eastOfUtc);
+
+        game.LogHours("8");
+
+        Assert.Equal([("2026-03-05", "8 Hours")], game.Rows);
     }
 
     private static string Day(int daysFromToday) =>

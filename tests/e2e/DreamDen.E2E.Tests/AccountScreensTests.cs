@@ -12,6 +12,8 @@ public sealed class AccountScreensTests(ITestOutputHelper output)
     {
         using var game = GameProcess.Start(output);
         game.WaitForLog(GameProcess.FirstFrameLine);
+        // The account buttons come alive once the store has opened; the first picture should show them so.
+        game.WaitForLog("Sleep log button listener added");
         game.WaitForNode("Login/Card/LoginButton");
         var shots = new List<string> { game.Screenshot("screen-login") };
 

@@ -18,8 +18,10 @@ public sealed class GameProcess : IDisposable
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(50);
 
-    // Raylib sees a button by its state once a frame, so a press and its release must lie in different frames.
-    private static readonly TimeSpan ButtonHold = TimeSpan.FromMilliseconds(80);
+    // Raylib reads buttons and modifier keys as states once a frame, so a press and its release must lie in
+    // different frames; on a loaded machine frames come slowly, so the test waits for frames, not for time.
+    private const int FramesHeld = 6;
+    private static readonly TimeSpan ToolPause = TimeSpan.FromMilliseconds(30);
 
     private readonly ITestOutputHelper output;
     private readonly Process process;
@@ -48,17 +50,26 @@ public sealed class GameProcess : IDisposable
     public bool HasExited => process.HasExited;
 
     /// <summary>Starts the game in its window, with folders of its own.</summary>
-    public static GameProcess Start(ITestOutputHelper output) => Start(output, new GameFolders(), ownsFolders: true, VirtualDisplay.Shared.Name, []);
+    public static GameProcess Start(ITestOutputHelper output) => Start(output, new GameFolders(), ownsFolders: true, VirtualDisplay.Shared.Name, [], null);
 
-    /// <summary>Starts the game in its window on folders the test arranged (and removes itself).</summary>
-    public static GameProcess Start(ITestOutputHelper output, GameFolders folders) =>
-        Start(output, folders, ownsFolders: false, VirtualDisplay.Shared.Name, []);
+    /// <summary>
+    /// Starts the game in its window on folders the test arranged (the test removes them), with extra environment
+    /// variables for the game if given.
+    /// </summary>
+    public static GameProcess Start(ITestOutputHelper output, GameFolders folders, IReadOnlyDictionary<string, string>? environment = null) =>
+        Start(output, folders, ownsFolders: false, VirtualDisplay.Shared.Name, [], environment);
 
     /// <summary>Runs one of the game's console commands, which need no display, on folders the test arranged.</summary>
     public static GameProcess StartCommand(ITestOutputHelper output, GameFolders folders, params string[] arguments) =>
-        Start(output, folders, ownsFolders: false, display: null, arguments);
+        Start(output, folders, ownsFolders: false, display: null, arguments, null);
 
-    private static GameProcess Start(ITestOutputHelper output, GameFolders folders, bool ownsFolders, string? display, string[] arguments)
+    private static GameProcess Start(
+        ITestOutputHelper output,
+        GameFolders folders,
+        bool ownsFolders,
+        string? display,
+        string[] arguments,
+        IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -87,6 +98,14 @@ public sealed class GameProcess : IDisposable
         start.Environment["DREAMDEN_CONFIG_DIR"] = folders.ConfigFolder;
         start.Environment["DREAMDEN_E2E_MAP"] = folders.MapFile;
         start.Environment["DREAMDEN_LOG_LEVEL"] = "Debug";
+
+        // No session bus: without one, the keyring library would start a stray bus through the X display for
+        // every game, which outlives it. The game then remembers no password, as on a desktop without a keyring.
+        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=/nonexistent/dreamden-e2e-bus";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
 
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         var game = new GameProcess(output, folders, ownsFolders, display ?? "", process);
@@ -141,11 +160,18 @@ public sealed class GameProcess : IDisposable
     {
         var geometry = Window;
         Tool("mousemove", "--sync", (geometry.X + x).ToString(CultureInfo.InvariantCulture), (geometry.Y + y).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(ButtonHold);
+        WaitFrames(FramesHeld);
         Tool("mousedown", "1");
-        Thread.Sleep(ButtonHold);
+        WaitFrames(FramesHeld);
         Tool("mouseup", "1");
-        Thread.Sleep(ButtonHold);
+        WaitFrames(FramesHeld);
+    }
+
+    /// <summary>Waits until the game has drawn at least this many more frames.</summary>
+    public void WaitFrames(int frames)
+    {
+        var from = WaitForMap().Frame;
+        WaitFor($"{frames} more frames", () => LayoutMap.TryRead(MapFile) is { } map && map.Frame >= from + frames ? map : null, null);
     }
 
     /// <summary>Types text into whatever has the keyboard focus.</summary>
@@ -159,11 +185,19 @@ public sealed class GameProcess : IDisposable
             Tool("keydown", modifier);
         }
 
-        Thread.Sleep(ButtonHold);
+        if (modifiers.Length > 0)
+        {
+            WaitFrames(FramesHeld);
+        }
+
         Tool("keydown", key);
-        Thread.Sleep(ButtonHold);
+        Thread.Sleep(ToolPause);
         Tool("keyup", key);
-        Thread.Sleep(ButtonHold);
+        if (modifiers.Length > 0)
+        {
+            WaitFrames(FramesHeld);
+        }
+
         foreach (var modifier in modifiers.Reverse())
         {
             Tool("keyup", modifier);
@@ -288,7 +322,9 @@ public sealed class GameProcess : IDisposable
     {
         try
         {
-            return Tool("search", "--onlyvisible", "--name", "^DreamDen$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            return Tool("search", "--onlyvisible", "--pid", process.Id.ToString(CultureInfo.InvariantCulture), "--name", "^DreamDen$")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .FirstOrDefault() ?? "";
         }
         catch (InvalidOperationException)
         {

@@ -1,0 +1,32 @@
+using System.Collections;
+using DreamDen.Toolkit;
+
+namespace DreamDen;
+
+/// <summary>
+/// Greys a toggle's frame while it cannot be used (a goal not yet reachable, or one already done), so it
+/// does not invite a tap that does nothing; toggles have no state colours of their own.
+/// </summary>
+public sealed class ToggleLook : Component
+{
+    public Toggle? Toggle;
+    public Image? Frame;
+
+    protected override void Start() => StartRoutine(Follow());
+
+    private IEnumerator Follow()
+    {
+        bool? shownUsable = null;
+        while (true)
+        {
+            if (Liveness.IsAlive(Toggle) && Liveness.IsAlive(Frame) && shownUsable != Toggle!.Interactable)
+            {
+                shownUsable = Toggle.Interactable;
+                Frame!.Color = Toggle.Interactable ? Color.White : Theme.CardSunken;
+                Frame.EdgeColor = Toggle.Interactable ? Theme.Action : Theme.CardEdge;
+            }
+
+            yield return null;
+        }
+    }
+}
