@@ -111,6 +111,7 @@ public partial class FirebaseController
         }
 
         ShowTab(shopPanel);
+        PopulateShop();
     }
 
     /// <summary>The guard, click, state and goals-panel steps every tab opener shares.</summary>
@@ -172,6 +173,7 @@ public partial class FirebaseController
             }
         }
 
+        DisplayHomeItems();
         hasInitialized = true;
     }
 }

@@ -41,6 +41,8 @@ public static class HomeScreen
         openInventory.Node.Band(InventoryButtonTop, Theme.ButtonHeight, Theme.PageMargin, Theme.PageMargin);
 
         var inventory = BuildInventory(screen, out var inventoryList, out var closeInventory);
+        openInventory.OnClick.AddLayoutListener(controller.ShowInventory);
+        closeInventory.OnClick.AddLayoutListener(controller.CloseInventory);
         var swap = BuildSwapPrompt(screen, out var swapText, out var yes, out var no);
 
         controller.homePanel = screen;

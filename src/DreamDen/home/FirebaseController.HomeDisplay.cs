@@ -1,0 +1,117 @@
+using DreamDen.Toolkit;
+
+namespace DreamDen;
+
+public partial class FirebaseController
+{
+    /// <summary>
+    /// Reads the record afresh and rebuilds the home list and the pieces in the room from it, one row and
+    /// one piece per placed type; nobody waits for it.
+    /// </summary>
+    public async void DisplayHomeItems()
+    {
+        if (currentPlayer?.HomeItems is null)
+        {
+            return;
+        }
+
+        await recordGate.EnterAsync();
+        try
+        {
+            string userId = currentUserId;
+            if (userId.Length == 0)
+            {
+                return;
+            }
+
+            PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
+            if (!IsSameAccount(userId))
+            {
+                return;
+            }
+
+            currentPlayer = record;
+            if (record?.HomeItems is not { } home)
+            {
+                return;
+            }
+
+            RebuildHome(home);
+        }
+        finally
+        {
+            recordGate.Exit();
+        }
+    }
+
+    /// <summary>Puts a placed piece back into the inventory; its position and draw order stay stored for its next placing.</summary>
+    public async void ReturnItemToInventory(string itemId, string itemType)
+    {
+        await recordGate.EnterAsync();
+        try
+        {
+            string userId = currentUserId;
+            if (userId.Length == 0)
+            {
+                return;
+            }
+
+            PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
+            if (record is null || !IsSameAccount(userId))
+            {
+                return;
+            }
+
+            // A row older than the record may name a piece another flow has already swapped out; the piece
+            // standing in the place now stays there rather than vanish from both the home and the inventory.
+            if (record.HomeItems is { } home
+                && home.TryGetValue(itemType, out string? placed)
+                && string.Equals(placed, itemId, StringComparison.Ordinal))
+            {
+                home.Remove(itemType);
+            }
+
+            record.Inventory ??= [];
+            if (!record.Inventory.Contains(itemId))
+            {
+                record.Inventory.Add(itemId);
+            }
+
+            await Required(firestoreService).SavePlayerAsync(userId, record);
+            if (!IsSameAccount(userId))
+            {
+                return;
+            }
+
+            currentPlayer = record;
+        }
+        finally
+        {
+            recordGate.Exit();
+        }
+
+        DisplayHomeItems();
+    }
+
+    private void RebuildHome(Dictionary<string, string> home)
+    {
+        Node content = Required(homeContent);
+        content.DestroyChildren();
+        foreach (Node piece in spawnedFurniture.Values)
+        {
+            if (piece.IsAlive)
+            {
+                piece.Destroy();
+            }
+        }
+
+        spawnedFurniture.Clear();
+        foreach ((string type, string id) in home)
+        {
+            Node row = Node.Instantiate(Required(homeItemButtonPrefab), content);
+            SetRowText(row, shopDatabase.GetItem(id)?.Name ?? id);
+            RowButton(row).OnClick.AddListener(() => ReturnItemToInventory(id, type));
+            SpawnFurnitureSprite(id, type);
+        }
+    }
+}
