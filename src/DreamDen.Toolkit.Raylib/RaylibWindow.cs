@@ -25,6 +25,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
     private readonly RaylibInput input = new();
+    private volatile bool closeRequested;
     private bool disposed;
 
     /// <param name="regularFontPath">The TTF file for regular text.</param>
@@ -35,6 +36,9 @@ public sealed class RaylibWindow : IDisposable
         Background = background;
         RequireDesktop();
         RaylibTrace.RouteTo(logger);
+
+        // The sound card opens while the graphics context does; neither waits on the other.
+        var audio = Task.Run(() => RaylibAudioDevice.Open(logger, time));
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Rl.InitWindow(ReferenceWidth, ReferenceHeight, Title);
         if (!Rl.IsWindowReady())
@@ -54,7 +58,7 @@ public sealed class RaylibWindow : IDisposable
         renderer = new RaylibRenderer(fonts, textures);
         measurer = new RaylibTextMeasurer(fonts);
         Clipboard = new RaylibClipboard();
-        Audio = RaylibAudioDevice.Open(logger, time);
+        Audio = audio.GetAwaiter().GetResult();
     }
 
     public Color Background { get; set; }
@@ -76,7 +80,7 @@ public sealed class RaylibWindow : IDisposable
     public void Run(UiRuntime runtime, Action<long>? framePresented = null)
     {
         long presented = 0;
-        while (!Rl.WindowShouldClose())
+        while (!closeRequested && !Rl.WindowShouldClose())
         {
             if (Rl.IsWindowHidden() || Rl.IsWindowMinimized())
             {
@@ -104,6 +108,9 @@ public sealed class RaylibWindow : IDisposable
             framePresented?.Invoke(++presented);
         }
     }
+
+    /// <summary>Ends the loop after the current frame, as the close button does; callable from any thread.</summary>
+    public void RequestClose() => closeRequested = true;
 
     public void Dispose()
     {

@@ -45,6 +45,7 @@ internal sealed class SilentAudioDevice(TimeProvider time) : IAudioDevice
         }
     }
 
+    // Nothing sounds, so there is no volume to set and no effect to play.
     public void SetMusicVolume(float volume)
     {
     }

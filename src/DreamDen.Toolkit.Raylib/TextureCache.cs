@@ -43,9 +43,9 @@ internal sealed class TextureCache(ILogger logger) : IDisposable
             return null;
         }
 
-        // Pictures are drawn at about half their size; mipmaps keep them smooth when scaled down.
-        Rl.GenTextureMipmaps(ref texture);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Pictures are drawn at about half their size, where bilinear filtering still samples every texel row
+        // pair; mipmaps would cost their build time at start-up for no visible gain.
+        Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
 }

@@ -1,7 +1,9 @@
+using System.Runtime.InteropServices;
 using DreamDen.Cloud;
 using DreamDen.Toolkit;
 using DreamDen.Toolkit.Raylib;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
 
 namespace DreamDen;
 
@@ -53,8 +55,12 @@ internal static class Program
     private static int Play(GamePaths paths, CloudPlatform cloud, ILoggerFactory logging, ILogger logger, TimeProvider time)
     {
         var log = new GameLog(logger);
-        var preferences = new JsonPreferences(paths.PreferencesFile, log);
-        var services = new GameServices(cloud, preferences, CredentialStores.Open(paths, log), log, time);
+
+        // What the scene needs from disk, and the keyring's first round trip over the session bus, are read while
+        // the window and its graphics context open, which is most of the wait before the first frame.
+        var preferences = Task.Run(() => new JsonPreferences(paths.PreferencesFile, log));
+        var credentials = Task.Run(() => CredentialStores.Open(paths, log));
+        var assets = Task.Run(GameAssets.Load);
         var fonts = Path.Combine(GameAssets.DefaultFolder, "fonts");
         using var window = new RaylibWindow(
             logging.CreateLogger("DreamDen.Window"),
@@ -63,10 +69,21 @@ internal static class Program
             Path.Combine(fonts, "Quicksand-Bold.ttf"),
             Theme.NightTop);
         var runtime = new UiRuntime(time, window.Audio, logger, window.TextMeasurer, window.Clipboard);
-        ScreenLayout.Build(runtime, GameAssets.Load(), services);
+        var services = new GameServices(cloud, preferences.GetAwaiter().GetResult(), credentials.GetAwaiter().GetResult(), log, time);
+        ScreenLayout.Build(runtime, assets.GetAwaiter().GetResult(), services);
         if (logger.IsEnabled(LogLevel.Debug))
         {
             runtime.NodeClicked += node => logger.LogDebug("Clicked {Path}", LayoutMapWriter.PathOf(node));
+        }
+
+        // Ctrl+C in the terminal and a session's shutdown end the game the way its close button does, so the
+        // preferences are flushed and the store is closed cleanly.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+        void CloseOnSignal(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            window.RequestClose();
         }
 
         var map = Environment.GetEnvironmentVariable(MapVariable) is { Length: > 0 } mapFile ? new LayoutMapWriter(mapFile) : null;
@@ -81,7 +98,7 @@ internal static class Program
         });
 
         // Settings changed just before closing must not wait for a later save that will never come.
-        preferences.Save();
+        services.Preferences.Save();
         logger.LogInformation("Window closed");
         return 0;
     }
@@ -91,19 +108,13 @@ internal static class Program
         var level = Enum.TryParse<LogLevel>(Environment.GetEnvironmentVariable(LogLevelVariable), ignoreCase: true, out var chosen)
             ? chosen
             : LogLevel.Information;
-        var file = new FileLoggerProvider(StartLogFile(paths), time);
-        return LoggerFactory.Create(builder =>
-        {
-            builder.SetMinimumLevel(level).AddProvider(file);
-            if (toConsole)
-            {
-                builder.AddSimpleConsole(console =>
-                {
-                    console.SingleLine = true;
-                    console.TimestampFormat = "HH:mm:ss.fff ";
-                });
-            }
-        });
+        ILoggerProvider[] providers = toConsole
+            ? [new FileLoggerProvider(StartLogFile(paths), time), new ConsoleLoggerProvider(new FixedOptions<ConsoleLoggerOptions>(new()))]
+            : [new FileLoggerProvider(StartLogFile(paths), time)];
+
+        // Built by hand rather than through LoggerFactory.Create, whose service container costs a tenth of a
+        // second of start-up for nothing the game uses.
+        return new LoggerFactory(providers, new LoggerFilterOptions { MinLevel = level });
     }
 
     // Each run starts a fresh log and keeps the one before it, so the file stays small and the run that went

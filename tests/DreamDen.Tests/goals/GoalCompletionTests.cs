@@ -189,4 +189,20 @@ public sealed class GoalCompletionTests
         Assert.Equal(5, game.Controller.currentPlayer!.SleepLogStreak);
         Assert.Equal([Sleep, Workout], game.OpenNames);
     }
+
+    [Fact]
+    public async Task ACompletionStartedWhileTheHomeScreenReloadsTheRecordIsKept()
+    {
+        using var game = await GoalsGame.StartAsync();
+
+        game.OnGoals(goals =>
+        {
+            game.Controller.OpenHomePanel();
+            goals.CompleteGoal(new Goal { Id = "sleep_goal", Name = Sleep, Reward = 50, IsPredefined = true, IsDaily = true });
+        });
+
+        Assert.Equal(1050, game.Controller.currentPlayer!.Money);
+        Assert.Equal(["sleep_goal"], game.Controller.currentPlayer.CompletedGoals);
+        Assert.Equal(1050, (await game.StoredAsync()).Money);
+    }
 }

@@ -12,85 +12,119 @@ public sealed class AccountsEndToEndTests(ITestOutputHelper output)
     private const string Email = "sam@example.com";
     private const string Password = "correct horse";
     private const string HomeTab = "Tabs/HomeTab";
+    private const string LoginButton = "Login/Card/LoginButton";
 
     [Fact]
-    public void Sign_up_sign_out_and_a_remembered_sign_in_reach_home_again_after_a_restart()
+    public void With_a_keyring_a_remembered_sign_in_reaches_home_again_after_a_restart()
     {
+        using var keyring = PrivateKeyring.Start();
         using var folders = new GameFolders();
-        bool keyring;
-        using (var game = GameProcess.Start(output, folders))
+        using (var game = GameProcess.Start(output, folders, keyring.Environment))
         {
             game.WaitForLog(LaunchDone);
-            keyring = !game.LogLines().Any(line => line.Contains(NoKeyring, StringComparison.Ordinal));
+            Assert.DoesNotContain(game.LogLines(), line => line.Contains(NoKeyring, StringComparison.Ordinal));
 
             game.ClickNode("Login/Card/SignUpLink");
-            Fill(game, "SignUp/Card/EmailInput", Email);
-            Fill(game, "SignUp/Card/PasswordInput", Password);
-            Fill(game, "SignUp/Card/ConfirmPasswordInput", Password);
-            Fill(game, "SignUp/Card/UserNameInput", "Sam");
+            SignUp(game);
             game.ClickNode("SignUp/Card/SignUpButton");
             game.WaitForNode(HomeTab);
             game.Screenshot("accounts-home-after-sign-up");
 
             SignOut(game);
-
-            Fill(game, "Login/Card/EmailInput", Email);
-            Fill(game, "Login/Card/PasswordInput", Password);
-            game.ClickNode("Login/Card/RememberMe");
-            game.ClickNode("Login/Card/LoginButton");
+            SignIn(game, Password, rememberMe: true);
             game.WaitForNode(HomeTab);
 
             Assert.Equal(0, game.Close());
-            AssertNoErrors(game);
+            AssertNoUnhandledErrors(game);
         }
 
-        using var again = GameProcess.Start(output, folders);
+        RestartOnTheSameFolders(folders);
+        using var again = GameProcess.Start(output, folders, keyring.Environment);
         again.WaitForLog(LaunchDone);
-        if (keyring)
-        {
-            again.WaitForNode(HomeTab);
-            again.Screenshot("accounts-home-after-restart");
-        }
-        else
-        {
-            // Without a keyring nothing is remembered: the restart stays on the login screen, and says why.
-            again.WaitForLog(NoKeyring);
-            again.WaitForNode("Login/Card/LoginButton");
-            Assert.Null(again.WaitForMap().Find(HomeTab));
-            output.WriteLine("No keyring on this machine: checked that the restart stays signed out.");
-        }
+        again.WaitForNode(HomeTab);
+        var home = ScreenshotOnceDrawn(again, "accounts-home-after-restart");
+        Assert.True(Screenshots.ColourCount(again.Display, home) > 50, $"{home} looks blank.");
 
-        Assert.DoesNotContain(File.ReadAllText(Path.Combine(folders.ConfigFolder, "preferences.json")), Password, StringComparison.Ordinal);
-        Assert.DoesNotContain(again.LogLines(), line => line.Contains(Password, StringComparison.Ordinal));
+        AssertPasswordNowhereInTheClear(folders, again);
         Assert.Equal(0, again.Close());
-        AssertNoErrors(again);
+        AssertNoUnhandledErrors(again);
     }
 
     [Fact]
-    public void A_wrong_password_answers_login_failed()
+    public void A_wrong_password_answers_login_failed_and_without_a_keyring_nothing_is_remembered()
     {
         using var folders = new GameFolders();
-        using var game = GameProcess.Start(output, folders);
-        game.WaitForLog(LaunchDone);
-        game.ClickNode("Login/Card/SignUpLink");
+        using (var game = GameProcess.Start(output, folders))
+        {
+            game.WaitForLog(LaunchDone);
+            game.ClickNode("Login/Card/SignUpLink");
+            SignUp(game);
+            game.PressKey("Return");
+            game.WaitForNode(HomeTab);
+            SignOut(game);
+
+            SignIn(game, "wrong horse", rememberMe: false);
+            game.WaitForNode("Popup/Card/OkButton");
+            game.WaitForLog("Login error: ");
+            game.Screenshot("accounts-login-failed");
+            Assert.Null(game.WaitForMap().Find(HomeTab));
+            game.ClickNode("Popup/Card/OkButton");
+
+            SignIn(game, Password, rememberMe: true);
+            game.WaitForNode(HomeTab);
+            Assert.Equal(0, game.Close());
+            AssertNoUnhandledErrors(game);
+        }
+
+        RestartOnTheSameFolders(folders);
+        using var again = GameProcess.Start(output, folders);
+        again.WaitForLog(LaunchDone);
+        again.WaitForLog(NoKeyring);
+        again.WaitForNode(LoginButton);
+        Assert.Null(again.WaitForMap().Find(HomeTab));
+        Assert.Null(again.WaitForMap().Find("Popup/Card/OkButton"));
+
+        AssertPasswordNowhereInTheClear(folders, again);
+        Assert.DoesNotContain(again.LogLines(), line => line.Contains("wrong horse", StringComparison.Ordinal));
+        Assert.Equal(0, again.Close());
+    }
+
+    // The map of what is on screen is rewritten by each run; the last run's must not pass for this one's.
+    private static void RestartOnTheSameFolders(GameFolders folders) => File.Delete(folders.MapFile);
+
+    // The map can name a screen a moment before the window shows its first frames of it.
+    private static string ScreenshotOnceDrawn(GameProcess game, string name)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var shot = game.Screenshot(name);
+            if (attempt == 10 || Screenshots.ColourCount(game.Display, shot) > 50)
+            {
+                return shot;
+            }
+
+            Thread.Sleep(200);
+        }
+    }
+
+    private static void SignUp(GameProcess game)
+    {
         Fill(game, "SignUp/Card/EmailInput", Email);
         Fill(game, "SignUp/Card/PasswordInput", Password);
         Fill(game, "SignUp/Card/ConfirmPasswordInput", Password);
         Fill(game, "SignUp/Card/UserNameInput", "Sam");
-        game.PressKey("Return");
-        game.WaitForNode(HomeTab);
-        SignOut(game);
+    }
+
+    private static void SignIn(GameProcess game, string password, bool rememberMe)
+    {
+        if (rememberMe)
+        {
+            game.ClickNode("Login/Card/RememberMe");
+        }
 
         Fill(game, "Login/Card/EmailInput", Email);
-        Fill(game, "Login/Card/PasswordInput", "wrong horse");
+        Fill(game, "Login/Card/PasswordInput", password);
         game.PressKey("Return");
-
-        game.WaitForNode("Popup/Card/OkButton");
-        game.WaitForLog("Login error: ");
-        game.Screenshot("accounts-login-failed");
-        Assert.Null(game.WaitForMap().Find(HomeTab));
-        Assert.DoesNotContain(game.LogLines(), line => line.Contains("wrong horse", StringComparison.Ordinal));
-        Assert.Equal(0, game.Close());
     }
 
     private static void Fill(GameProcess game, string inputPath, string text)
@@ -104,10 +138,16 @@ public sealed class AccountsEndToEndTests(ITestOutputHelper output)
     {
         game.ClickNode("Tabs/SettingsTab");
         game.ClickNode("Settings/SignOutButton");
-        game.WaitForNode("Login/Card/LoginButton");
+        game.WaitForNode(LoginButton);
         game.WaitForLog("Signed out ");
     }
 
-    private static void AssertNoErrors(GameProcess game) =>
+    private static void AssertPasswordNowhereInTheClear(GameFolders folders, GameProcess game)
+    {
+        Assert.DoesNotContain(Password, File.ReadAllText(Path.Combine(folders.ConfigFolder, "preferences.json")), StringComparison.Ordinal);
+        Assert.DoesNotContain(game.LogLines(), line => line.Contains(Password, StringComparison.Ordinal));
+    }
+
+    private static void AssertNoUnhandledErrors(GameProcess game) =>
         Assert.DoesNotContain(game.LogLines(), line => line.Contains("Unhandled error", StringComparison.Ordinal));
 }

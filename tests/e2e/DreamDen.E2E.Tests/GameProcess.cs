@@ -228,6 +228,13 @@ public sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Sends the game SIGTERM, as a session shutting down does, and returns its exit code.</summary>
+    public int Terminate(TimeSpan? timeout = null)
+    {
+        ProcessSignals.SendTerminate(process.Id);
+        return WaitForExit(timeout);
+    }
+
     /// <summary>Waits for the game to exit by itself (a command-line run) and returns its exit code.</summary>
     public int WaitForExit(TimeSpan? timeout = null)
     {

@@ -51,6 +51,40 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal(0, game.Close());
     }
 
+    [Fact]
+    public void A_shutdown_signal_ends_the_game_as_its_close_button_does()
+    {
+        using var game = GameProcess.Start(output);
+        game.WaitForLog(GameProcess.FirstFrameLine);
+        game.WaitForNode("Login/Card/LoginButton");
+
+        Assert.Equal(0, game.Terminate());
+        Assert.Contains(game.LogLines(), line => line.Contains("Window closed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Music_and_effects_play_through_a_working_sound_card()
+    {
+        // ALSA's null device stands in for a sound card: it opens and takes every sample.
+        using var folders = new GameFolders();
+        var alsa = Path.Combine(folders.Root, "null-sound-card.conf");
+        File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        using var game = GameProcess.Start(output, folders, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+        game.WaitForLog(GameProcess.FirstFrameLine);
+
+        game.ClickNode("Login/Card/SignUpLink");
+        game.WaitForNode("SignUp/Card/SignUpButton");
+        game.ClickNode("SignUp/Card/LoginLink");
+        game.WaitForNode("Login/Card/LoginButton");
+
+        Assert.Equal(0, game.Close());
+        var log = game.LogLines();
+        Assert.Contains(log, line => line.Contains("AUDIO: Device initialized successfully", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, line => line.Contains("[Warning]", StringComparison.Ordinal) && line.Contains("audio", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(log, line => line.Contains("could not be loaded", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, line => line.Contains("[Error]", StringComparison.Ordinal) || line.Contains("[Critical]", StringComparison.Ordinal));
+    }
+
     private static MappedNode WaitForWidth(GameProcess game, string path, float width)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
