@@ -117,7 +117,7 @@ public sealed class AccountsTests : IDisposable
         await game.SignInAsync(Email, Password, rememberMe: true);
 
         using var next = game.Relaunch();
-        Assert.True(next.Host.RunUntil(() => next.Controller.currentPlayer is not null));
+        Assert.True(next.Host.RunUntil(() => next.Controller.currentPlayer is not null, UiThread.ServiceFrames));
         next.Settle();
 
         Assert.True(next.Host.IsShown(LayoutPaths.Home));
@@ -133,7 +133,7 @@ public sealed class AccountsTests : IDisposable
         {
             BeforeLaunch = LaunchTests.RememberSignIn(Email, "an old password"),
         });
-        Assert.True(remembered.Host.RunUntil(() => remembered.PopupShown));
+        Assert.True(remembered.Host.RunUntil(() => remembered.PopupShown, UiThread.ServiceFrames));
         remembered.Settle();
 
         Assert.Equal(("Error", "Login failed"), (remembered.PopupTitle, remembered.PopupMessage));
@@ -267,7 +267,7 @@ public sealed class AccountsTests : IDisposable
 
         game.Host.Type(LayoutPaths.ResetEmail, email);
         game.Host.Click(LayoutPaths.ResetButton);
-        Assert.True(game.Host.RunUntil(() => game.PopupShown));
+        Assert.True(game.Host.RunUntil(() => game.PopupShown, UiThread.ServiceFrames));
 
         Assert.Equal((title, message), (game.PopupTitle, game.PopupMessage));
         Assert.Equal(mails, game.Mailer.Sent.Count);
@@ -306,7 +306,7 @@ public sealed class AccountsTests : IDisposable
         });
 
         // Each sign-in reads the record once and the home screen reads it once more.
-        Assert.True(game.Host.RunUntil(() => game.Faults.Reads >= 3, maxFrames: 5000));
+        Assert.True(game.Host.RunUntil(() => game.Faults.Reads >= 3, UiThread.ServiceFrames));
         game.Settle();
 
         Assert.Equal(1, game.Faults.Writes);

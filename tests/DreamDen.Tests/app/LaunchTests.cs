@@ -106,7 +106,7 @@ public sealed class LaunchTests
         });
         game.Controller.logSleepButton = null;
 
-        Assert.True(game.Host.RunUntil(() => game.PopupShown));
+        Assert.True(game.Host.RunUntil(() => game.PopupShown, UiThread.ServiceFrames));
         game.Settle();
 
         Assert.Contains(game.Host.Log, l => l.Level == LogLevel.Error && l.Message.Contains("log sleep button", StringComparison.OrdinalIgnoreCase));

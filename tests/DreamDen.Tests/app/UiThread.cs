@@ -6,6 +6,9 @@ namespace DreamDen.Tests;
 /// </summary>
 internal static class UiThread
 {
+    /// <summary>Frames to wait for the accounts service, whose password hashing is slow on purpose (about 30 s).</summary>
+    public const int ServiceFrames = 6000;
+
     public static void OnUi(this GameHarness game, Action<FirebaseController> call)
     {
         var previous = SynchronizationContext.Current;

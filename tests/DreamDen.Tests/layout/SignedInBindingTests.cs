@@ -73,6 +73,21 @@ public sealed class SignedInBindingTests : IDisposable
     }
 
     [Fact]
+    public void The_inventory_button_opens_the_sheet_and_its_close_button_shuts_it()
+    {
+        game.Host.Click(LayoutPaths.InventoryButton);
+        game.Settle();
+
+        Assert.True(game.Host.IsShown(LayoutPaths.Inventory));
+
+        game.Host.Click(LayoutPaths.InventoryClose);
+        game.Settle();
+
+        Assert.False(game.Host.IsShown(LayoutPaths.Inventory));
+        Assert.True(game.Host.IsShown(LayoutPaths.Home));
+    }
+
+    [Fact]
     public void Enter_in_the_hours_input_logs_the_night_like_the_Log_button()
     {
         game.OpenTab(LayoutPaths.StatsTab);
