@@ -153,19 +153,15 @@ public partial class FirebaseController
 
     private async Task LoadHomeRecordAsync()
     {
-        string userId = currentUserId;
-        if (userId.Length > 0)
+        if (currentUserId.Length > 0)
         {
             await recordGate.EnterAsync();
             try
             {
-                PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
-                if (!IsSameAccount(userId))
+                if (!await ReloadCurrentRecordAsync())
                 {
                     return;
                 }
-
-                currentPlayer = record;
             }
             finally
             {

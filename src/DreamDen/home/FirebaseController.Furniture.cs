@@ -79,14 +79,7 @@ public partial class FirebaseController
         await recordGate.EnterAsync();
         try
         {
-            string userId = currentUserId;
-            if (string.IsNullOrEmpty(userId))
-            {
-                return;
-            }
-
-            PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
-            if (record is null || !IsSameAccount(userId))
+            if (await ReadOwnRecordAsync() is not (string userId, PlayerData record))
             {
                 return;
             }
@@ -102,13 +95,10 @@ public partial class FirebaseController
                 }
             }
 
-            await Required(firestoreService).SavePlayerAsync(userId, record);
-            if (!IsSameAccount(userId))
+            if (!await SaveOwnRecordAsync(userId, record))
             {
                 return;
             }
-
-            currentPlayer = record;
         }
         finally
         {

@@ -18,25 +18,10 @@ public partial class FirebaseController
         await recordGate.EnterAsync();
         try
         {
-            string userId = currentUserId;
-            if (userId.Length == 0)
+            if (await ReloadCurrentRecordAsync() && currentPlayer?.HomeItems is { } home)
             {
-                return;
+                RebuildHome(home);
             }
-
-            PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
-            if (!IsSameAccount(userId))
-            {
-                return;
-            }
-
-            currentPlayer = record;
-            if (record?.HomeItems is not { } home)
-            {
-                return;
-            }
-
-            RebuildHome(home);
         }
         finally
         {
@@ -50,14 +35,7 @@ public partial class FirebaseController
         await recordGate.EnterAsync();
         try
         {
-            string userId = currentUserId;
-            if (userId.Length == 0)
-            {
-                return;
-            }
-
-            PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
-            if (record is null || !IsSameAccount(userId))
+            if (await ReadOwnRecordAsync() is not (string userId, PlayerData record))
             {
                 return;
             }
@@ -77,13 +55,10 @@ public partial class FirebaseController
                 record.Inventory.Add(itemId);
             }
 
-            await Required(firestoreService).SavePlayerAsync(userId, record);
-            if (!IsSameAccount(userId))
+            if (!await SaveOwnRecordAsync(userId, record))
             {
                 return;
             }
-
-            currentPlayer = record;
         }
         finally
         {

@@ -58,14 +58,7 @@ public partial class FirebaseController
     /// </summary>
     public async Task PlaceItemInHome(string itemId)
     {
-        string userId = currentUserId;
-        if (userId.Length == 0)
-        {
-            return;
-        }
-
-        PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
-        if (record?.Inventory is null || !IsSameAccount(userId))
+        if (await ReadOwnRecordAsync() is not (string userId, PlayerData record) || record.Inventory is null)
         {
             return;
         }
@@ -97,13 +90,11 @@ public partial class FirebaseController
             ?? throw new InvalidOperationException("The player record has no home map.");
         inventory.Remove(itemId);
         home[itemType] = itemId;
-        await Required(firestoreService).SavePlayerAsync(userId, player);
-        if (!IsSameAccount(userId))
+        if (!await SaveOwnRecordAsync(userId, player))
         {
             return;
         }
 
-        currentPlayer = player;
         ShowInventory();
         DisplayHomeItems();
     }
@@ -131,14 +122,7 @@ public partial class FirebaseController
         await recordGate.EnterAsync();
         try
         {
-            string userId = currentUserId;
-            if (userId.Length == 0)
-            {
-                return;
-            }
-
-            PlayerData? record = await Required(firestoreService).LoadPlayerAsync(userId);
-            if (record is null || !IsSameAccount(userId))
+            if (await ReadOwnRecordAsync() is not (string userId, PlayerData record))
             {
                 return;
             }
