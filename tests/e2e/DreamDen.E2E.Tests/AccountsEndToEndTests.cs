@@ -25,7 +25,7 @@ public sealed class AccountsEndToEndTests(ITestOutputHelper output)
             Assert.DoesNotContain(game.LogLines(), line => line.Contains(NoKeyring, StringComparison.Ordinal));
 
             game.ClickNode("Login/Card/SignUpLink");
-            SignUp(game);
+            game.FillSignUpForm(Email, Password, "Sam");
             game.ClickNode("SignUp/Card/SignUpButton");
             game.WaitForNode(HomeTab);
             game.Screenshot("accounts-home-after-sign-up");
@@ -58,7 +58,7 @@ public sealed class AccountsEndToEndTests(ITestOutputHelper output)
         {
             game.WaitForLog(LaunchDone);
             game.ClickNode("Login/Card/SignUpLink");
-            SignUp(game);
+            game.FillSignUpForm(Email, Password, "Sam");
             game.PressKey("Return");
             game.WaitForNode(HomeTab);
             SignOut(game);
@@ -107,14 +107,6 @@ public sealed class AccountsEndToEndTests(ITestOutputHelper output)
         }
     }
 
-    private static void SignUp(GameProcess game)
-    {
-        Fill(game, "SignUp/Card/EmailInput", Email);
-        Fill(game, "SignUp/Card/PasswordInput", Password);
-        Fill(game, "SignUp/Card/ConfirmPasswordInput", Password);
-        Fill(game, "SignUp/Card/UserNameInput", "Sam");
-    }
-
     private static void SignIn(GameProcess game, string password, bool rememberMe)
     {
         if (rememberMe)
@@ -122,16 +114,9 @@ public sealed class AccountsEndToEndTests(ITestOutputHelper output)
             game.ClickNode("Login/Card/RememberMe");
         }
 
-        Fill(game, "Login/Card/EmailInput", Email);
-        Fill(game, "Login/Card/PasswordInput", password);
+        game.Fill("Login/Card/EmailInput", Email);
+        game.Fill("Login/Card/PasswordInput", password);
         game.PressKey("Return");
-    }
-
-    private static void Fill(GameProcess game, string inputPath, string text)
-    {
-        game.ClickNode(inputPath);
-        game.PressKey("a", "ctrl");
-        game.TypeText(text);
     }
 
     private static void SignOut(GameProcess game)

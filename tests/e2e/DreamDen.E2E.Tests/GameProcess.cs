@@ -177,6 +177,23 @@ public sealed class GameProcess : IDisposable
     /// <summary>Types text into whatever has the keyboard focus.</summary>
     public void TypeText(string text) => Tool("type", "--delay", "40", "--", text);
 
+    /// <summary>Clicks the input at <paramref name="inputPath"/> and types <paramref name="text"/> over whatever it held.</summary>
+    public void Fill(string inputPath, string text)
+    {
+        ClickNode(inputPath);
+        PressKey("a", "ctrl");
+        TypeText(text);
+    }
+
+    /// <summary>Fills every field of the sign-up screen, the password twice; the caller submits it by button or key.</summary>
+    public void FillSignUpForm(string email, string password, string userName)
+    {
+        Fill("SignUp/Card/EmailInput", email);
+        Fill("SignUp/Card/PasswordInput", password);
+        Fill("SignUp/Card/ConfirmPasswordInput", password);
+        Fill("SignUp/Card/UserNameInput", userName);
+    }
+
     /// <summary>Presses a key by its X name ("Tab", "Return", "BackSpace"), optionally with modifiers ("ctrl", "shift").</summary>
     public void PressKey(string key, params string[] modifiers)
     {

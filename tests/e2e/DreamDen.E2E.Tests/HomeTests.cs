@@ -81,19 +81,10 @@ public sealed class HomeTests(ITestOutputHelper output)
     private static void SignUp(GameProcess game)
     {
         game.ClickNode("Login/Card/SignUpLink");
-        Fill(game, "SignUp/Card/EmailInput", "home.maker@example.com");
-        Fill(game, "SignUp/Card/PasswordInput", "Plump-pillows-31");
-        Fill(game, "SignUp/Card/ConfirmPasswordInput", "Plump-pillows-31");
-        Fill(game, "SignUp/Card/UserNameInput", "Home Maker");
+        game.FillSignUpForm("home.maker@example.com", "Plump-pillows-31", "Home Maker");
         game.ClickNode("SignUp/Card/SignUpButton");
         game.WaitForLog(SavedLine);
         game.WaitForNode("Home/InventoryButton");
-    }
-
-    private static void Fill(GameProcess game, string path, string text)
-    {
-        game.ClickNode(path);
-        game.TypeText(text);
     }
 
     private static void WaitUntilGone(GameProcess game, string path)

@@ -56,19 +56,10 @@ public sealed class SleepTrackingTests(ITestOutputHelper output)
     {
         game.ClickNode("Login/Card/SignUpLink");
         game.WaitForLog("Clicked Login/Card/SignUpLink");
-        Fill(game, "SignUp/Card/EmailInput", "night.owl@example.com");
-        Fill(game, "SignUp/Card/PasswordInput", "Counting-sheep-42");
-        Fill(game, "SignUp/Card/ConfirmPasswordInput", "Counting-sheep-42");
-        Fill(game, "SignUp/Card/UserNameInput", "Night Owl");
+        game.FillSignUpForm("night.owl@example.com", "Counting-sheep-42", "Night Owl");
         game.ClickNode("SignUp/Card/SignUpButton");
         game.WaitForLog(SavedLine);
         game.WaitForNode("Home");
-    }
-
-    private static void Fill(GameProcess game, string path, string text)
-    {
-        game.ClickNode(path);
-        game.TypeText(text);
     }
 
     private static int Count(GameProcess game, string text) =>
