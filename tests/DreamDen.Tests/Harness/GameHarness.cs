@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using DreamDen.Cloud;
 using DreamDen.Toolkit;
 
@@ -204,6 +205,41 @@ public sealed class GameHarness : IDisposable
     {
         Host.Click(LayoutPaths.PopupOkButton);
         Settle();
+    }
+
+    /// <summary>A store client of the test's own on the game's cloud, to read or change the player's document behind the game's back.</summary>
+    public FirestoreService Store => new(Services.Cloud, Log);
+
+    /// <summary>The signed-in player's document as the store holds it now.</summary>
+    public async Task<PlayerData> StoredRecordAsync() =>
+        await Store.LoadPlayerAsync(Controller.currentUserId) ?? throw new InvalidOperationException("The player has no document.");
+
+    /// <summary>Changes the stored document, then signs out and in again, so the changed record arrives as a real one would.</summary>
+    public async Task SeedAndSignInAgainAsync(string email, string password, Action<PlayerData> seed)
+    {
+        var record = await StoredRecordAsync();
+        seed(record);
+        await Store.SavePlayerAsync(Controller.currentUserId, record);
+        SignOut();
+        await SignInAsync(email, password);
+    }
+
+    /// <summary>The centre of a node in screen pixels, for a real click on a node that has no path of its own.</summary>
+    public Vector2 ScreenCentre(Node node)
+    {
+        var canvas = Host.Runtime.Canvas;
+        var area = node.Rect.WorldRect;
+        return new Vector2(
+            canvas.Offset.X + area.Center.X * canvas.ScaleFactor,
+            canvas.Offset.Y + (canvas.ReferenceResolution.Y - area.Center.Y) * canvas.ScaleFactor);
+    }
+
+    /// <summary>Queues the pointer moving to <paramref name="at"/> (screen pixels), pressing and releasing there; the next frame delivers it.</summary>
+    public void QueueClick(Vector2 at)
+    {
+        Host.Runtime.Enqueue(InputEvent.PointerMoved(at.X, at.Y));
+        Host.Runtime.Enqueue(InputEvent.PointerPressed(at.X, at.Y));
+        Host.Runtime.Enqueue(InputEvent.PointerReleased(at.X, at.Y));
     }
 
     public string LogText() => string.Join('\n', Host.Log.Select(line => $"{line.Level}: {line.Message}"));

@@ -70,7 +70,7 @@ public sealed class AccountsTests : IDisposable
         var seeded = game.Controller.currentPlayer!;
         seeded.SleepLogs = [new SleepLog { Date = DateKey.Today(game.Host.Time, CultureInfo.CurrentCulture), Hours = 7 }];
         seeded.SleepLogStreak = 9;
-        await new FirestoreService(game.Services.Cloud, game.Log).SavePlayerAsync(game.Controller.currentUserId, seeded);
+        await game.Store.SavePlayerAsync(game.Controller.currentUserId, seeded);
         game.SignOut();
         int writes = game.Faults.Writes;
 
@@ -315,5 +315,5 @@ public sealed class AccountsTests : IDisposable
     }
 
     private Task<PlayerData?> StoredRecordAsync() =>
-        new FirestoreService(game.Services.Cloud, game.Log).LoadPlayerAsync(game.Controller.currentUserId);
+        game.Store.LoadPlayerAsync(game.Controller.currentUserId);
 }

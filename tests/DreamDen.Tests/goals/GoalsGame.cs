@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using DreamDen.Toolkit;
 using Xunit;
 
@@ -70,11 +69,7 @@ internal sealed class GoalsGame : IDisposable
             await game.Game.SignUpAsync(Email, Password, "Early Bird");
             if (seed is not null)
             {
-                var record = await game.StoredAsync();
-                seed(record);
-                await new FirestoreService(game.Game.Services.Cloud, game.Game.Log).SavePlayerAsync(game.Controller.currentUserId, record);
-                game.Game.SignOut();
-                await game.Game.SignInAsync(Email, Password);
+                await game.Game.SeedAndSignInAgainAsync(Email, Password, seed);
             }
 
             Assert.False(game.Game.PopupShown, game.Game.PopupMessage + "\n" + game.Game.LogText());
@@ -95,9 +90,7 @@ internal sealed class GoalsGame : IDisposable
     public static CustomGoal Custom(string name, bool daily = false, bool weekly = false, bool completed = false, int reward = 10) =>
         new() { Id = Guid.NewGuid().ToString(), Name = name, Reward = reward, IsDaily = daily, IsWeekly = weekly, IsCompleted = completed };
 
-    public async Task<PlayerData> StoredAsync() =>
-        await new FirestoreService(Game.Services.Cloud, Game.Log).LoadPlayerAsync(Controller.currentUserId)
-            ?? throw new InvalidOperationException("The player has no document.");
+    public Task<PlayerData> StoredAsync() => Game.StoredRecordAsync();
 
     /// <summary>Runs a call on the goals component the way a frame does, then lets what it started finish.</summary>
     public void OnGoals(Action<GoalsManager> call)
@@ -143,14 +136,7 @@ internal sealed class GoalsGame : IDisposable
 
     private void ClickNode(Node node)
     {
-        var canvas = Host.Runtime.Canvas;
-        var area = node.Rect.WorldRect;
-        var at = new Vector2(
-            canvas.Offset.X + area.Center.X * canvas.ScaleFactor,
-            canvas.Offset.Y + (canvas.ReferenceResolution.Y - area.Center.Y) * canvas.ScaleFactor);
-        Host.Runtime.Enqueue(InputEvent.PointerMoved(at.X, at.Y));
-        Host.Runtime.Enqueue(InputEvent.PointerPressed(at.X, at.Y));
-        Host.Runtime.Enqueue(InputEvent.PointerReleased(at.X, at.Y));
+        Game.QueueClick(Game.ScreenCentre(node));
         Game.Settle();
     }
 }

@@ -69,10 +69,9 @@ internal sealed class HomeGame : IDisposable
         Host.Audio.ClearEffects();
     }
 
-    public FirestoreService Store => new(Game.Services.Cloud, Game.Log);
+    public FirestoreService Store => Game.Store;
 
-    public async Task<PlayerData> StoredAsync() =>
-        await Store.LoadPlayerAsync(Controller.currentUserId) ?? throw new InvalidOperationException("The player has no document.");
+    public Task<PlayerData> StoredAsync() => Game.StoredRecordAsync();
 
     /// <summary>Runs a call on the controller the way a frame does, then lets what it started finish.</summary>
     public void OnUi(Action<FirebaseController> call)

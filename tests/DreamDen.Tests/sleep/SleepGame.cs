@@ -1,4 +1,3 @@
-using System.Numerics;
 using DreamDen.Toolkit;
 using Xunit;
 
@@ -49,12 +48,7 @@ internal sealed class SleepGame : IDisposable
             await game.Game.SignUpAsync(Email, Password, "Night Owl");
             if (seed is not null)
             {
-                var record = await game.StoredAsync();
-                seed(record);
-                await new FirestoreService(game.Game.Services.Cloud, game.Game.Log)
-                    .SavePlayerAsync(game.Controller.currentUserId, record);
-                game.Game.SignOut();
-                await game.Game.SignInAsync(Email, Password);
+                await game.Game.SeedAndSignInAgainAsync(Email, Password, seed);
             }
 
             Assert.False(game.Game.PopupShown, game.Game.PopupMessage + "\n" + game.Game.LogText());
@@ -73,9 +67,7 @@ internal sealed class SleepGame : IDisposable
     public SleepLog Night(int daysFromToday, float hours) => new() { Date = Key(daysFromToday), Hours = hours };
 
     /// <summary>The player's document as the store holds it now.</summary>
-    public async Task<PlayerData> StoredAsync() =>
-        await new FirestoreService(Game.Services.Cloud, Game.Log).LoadPlayerAsync(Controller.currentUserId)
-            ?? throw new InvalidOperationException("The player has no document.");
+    public Task<PlayerData> StoredAsync() => Game.StoredRecordAsync();
 
     public void LogHours(string text)
     {
@@ -107,15 +99,9 @@ internal sealed class SleepGame : IDisposable
     /// <summary>A real click at the centre of a node that has no path of its own, such as one row among rows of one name.</summary>
     private void ClickNode(Node node)
     {
-        var canvas = Host.Runtime.Canvas;
-        var area = node.Rect.WorldRect;
-        var at = new Vector2(
-            canvas.Offset.X + area.Center.X * canvas.ScaleFactor,
-            canvas.Offset.Y + (canvas.ReferenceResolution.Y - area.Center.Y) * canvas.ScaleFactor);
+        var at = Game.ScreenCentre(node);
         Assert.True(IsWithin(Host.Runtime.HitTest(at), node), $"The pointer at the centre of {node.Name} does not reach it.");
-        Host.Runtime.Enqueue(InputEvent.PointerMoved(at.X, at.Y));
-        Host.Runtime.Enqueue(InputEvent.PointerPressed(at.X, at.Y));
-        Host.Runtime.Enqueue(InputEvent.PointerReleased(at.X, at.Y));
+        Game.QueueClick(at);
         Host.Step();
     }
 
