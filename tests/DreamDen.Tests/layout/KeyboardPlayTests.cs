@@ -57,6 +57,28 @@ public sealed class KeyboardPlayTests
         Assert.True(game.Host.IsShown(LayoutPaths.Stats));
     }
 
+    [Theory]
+    [InlineData(LayoutPaths.AddGoalButton, LayoutPaths.AddGoal)]
+    [InlineData(LayoutPaths.CompletedButton, LayoutPaths.Completed)]
+    public async Task A_goals_dialog_keeps_Tab_inside_itself_and_closes_on_Escape(string opener, string dialog)
+    {
+        using var game = await GoalsGame.StartAsync();
+        game.Host.Click(opener);
+        var layer = game.Host.Get(dialog);
+
+        for (var i = 0; i < 12; i++)
+        {
+            game.Host.PressKey(Key.Tab);
+            var focused = game.Host.Runtime.FocusedControl;
+            Assert.True(focused is not null && IsUnder(focused.Node, layer), focused?.Node.Name);
+        }
+        game.Host.PressKey(Key.Escape);
+        game.Game.Settle();
+
+        Assert.False(game.Host.IsShown(dialog));
+        Assert.True(game.Host.IsShown(LayoutPaths.Goals));
+    }
+
     [Fact]
     public async Task Tab_reaches_the_log_in_button_in_reading_order_and_Enter_on_it_signs_in()
     {
@@ -137,6 +159,19 @@ public sealed class KeyboardPlayTests
             canvas.Offset.Y + (canvas.ReferenceResolution.Y - area.YMax) * canvas.ScaleFactor,
             area.Width * canvas.ScaleFactor,
             area.Height * canvas.ScaleFactor);
+    }
+
+    private static bool IsUnder(Node node, Node ancestor)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool SameArea(Rect a, Rect b) =>
