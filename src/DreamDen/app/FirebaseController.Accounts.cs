@@ -12,9 +12,8 @@ public partial class FirebaseController
 
     public async void LoginUser()
     {
-        if (!firebaseReady || auth is null)
+        if (ReadyAccounts() is not { } accounts)
         {
-            showNotificationMessage("Error", "Firebase not ready yet.");
             return;
         }
 
@@ -29,7 +28,7 @@ public partial class FirebaseController
         await recordGate.EnterAsync();
         try
         {
-            await SignInAsync(auth, email, password);
+            await SignInAsync(accounts, email, password);
         }
         catch (Exception e)
         {
@@ -44,9 +43,8 @@ public partial class FirebaseController
 
     public async void SignUpUser()
     {
-        if (!firebaseReady || auth is null)
+        if (ReadyAccounts() is not { } accounts)
         {
-            showNotificationMessage("Error", "Firebase not ready yet.");
             return;
         }
 
@@ -69,7 +67,7 @@ public partial class FirebaseController
         await recordGate.EnterAsync();
         try
         {
-            await CreateAccountAsync(auth, email, password, userName);
+            await CreateAccountAsync(accounts, email, password, userName);
         }
         catch (AccountException e)
         {
@@ -241,8 +239,6 @@ public partial class FirebaseController
 
         currentUserId = userId;
         PlayerData record = NewAccountRecord(account, fallbackName: userName, typedEmail: email);
-        record.Inventory = [];
-        record.HomeItems = [];
         await Required(firestoreService).SavePlayerAsync(userId, record);
         if (!IsSameAccount(userId))
         {
@@ -253,6 +249,19 @@ public partial class FirebaseController
         OpenHomePanel();
     }
 
+    /// <summary>The accounts client once the launch's dependency check has passed; until then the player is told so.</summary>
+    private IAccountsClient? ReadyAccounts()
+    {
+        if (firebaseReady && auth is not null)
+        {
+            return auth;
+        }
+
+        showNotificationMessage("Error", "Firebase not ready yet.");
+        return null;
+    }
+
+    /// <summary>The first record of an account, from sign-up or from a sign-in that finds none: empty lists, a starting balance.</summary>
     private static PlayerData NewAccountRecord(AccountUser account, string fallbackName, string typedEmail) => new()
     {
         Name = string.IsNullOrEmpty(account.DisplayName) ? fallbackName : account.DisplayName,
