@@ -17,23 +17,7 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
     public bool HasWritesInFlight => Volatile.Read(ref writesInFlight) > 0;
 
     /// <summary>Writes the record as it is at the call; completes normally also when the write fails (it is logged).</summary>
-    public async Task SavePlayerAsync(string userId, PlayerData player)
-    {
-        Interlocked.Increment(ref writesInFlight);
-        try
-        {
-            await db.SetAsync(Collection, userId, PlayerDocument.ToDocument(player));
-            log.Info("Player data saved successfully.");
-        }
-        catch (Exception e)
-        {
-            log.Error("Failed to save player data: ", e);
-        }
-        finally
-        {
-            Interlocked.Decrement(ref writesInFlight);
-        }
-    }
+    public Task SavePlayerAsync(string userId, PlayerData player) => WriteAsync(userId, player, failureFailsTask: false);
 
     /// <summary>The user's record, or null when the user has no document. A failed read fails the task; it is never null.</summary>
     public async Task<PlayerData?> LoadPlayerAsync(string userId)
@@ -65,7 +49,7 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
         }
 
         player.Money = checked(player.Money + amount);
-        await SavePlayerAsync(userId, player);
+        await WriteAsync(userId, player, failureFailsTask: true);
     }
 
     /// <summary>True when a record was read and its balance covered the amount; the balance is then lowered by it.</summary>
@@ -79,7 +63,7 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
 
         // A negative amount passes the test and raises the balance; checked so it cannot wrap to a negative balance.
         player.Money = checked(player.Money - amount);
-        await SavePlayerAsync(userId, player);
+        await WriteAsync(userId, player, failureFailsTask: true);
         return true;
     }
 
@@ -93,7 +77,7 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
 
         player.Inventory ??= [];
         player.Inventory.Add(itemId);
-        await SavePlayerAsync(userId, player);
+        await WriteAsync(userId, player, failureFailsTask: true);
     }
 
     public async Task RemoveItemFromInventoryAsync(string userId, string itemId)
@@ -105,6 +89,33 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
         }
 
         player.Inventory.Remove(itemId);
-        await SavePlayerAsync(userId, player);
+        await WriteAsync(userId, player, failureFailsTask: true);
+    }
+
+    /// <summary>
+    /// The one write path, logged either way. The read-change-write operations fail their task on a failed write,
+    /// as on a failed read, so that a change which never reached the store is never taken as done (a price paid
+    /// for nothing, a piece bought that no inventory holds).
+    /// </summary>
+    private async Task WriteAsync(string userId, PlayerData player, bool failureFailsTask)
+    {
+        Interlocked.Increment(ref writesInFlight);
+        try
+        {
+            await db.SetAsync(Collection, userId, PlayerDocument.ToDocument(player));
+            log.Info("Player data saved successfully.");
+        }
+        catch (Exception e)
+        {
+            log.Error("Failed to save player data: ", e);
+            if (failureFailsTask)
+            {
+                throw;
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref writesInFlight);
+        }
     }
 }

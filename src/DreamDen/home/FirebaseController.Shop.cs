@@ -67,7 +67,23 @@ public partial class FirebaseController
     private async Task<bool> PayAndAddAsync(string userId, ShopItem item)
     {
         FirestoreService store = Required(firestoreService);
-        if (!await store.SpendMoneyAsync(userId, item.Cost))
+        bool paid;
+        try
+        {
+            paid = await store.SpendMoneyAsync(userId, item.Cost);
+        }
+        catch (Exception)
+        {
+            // The store has logged it. Nothing was paid, so nothing is bought and nothing may sound like it was.
+            if (IsSameAccount(userId))
+            {
+                showNotificationMessage("Error", item.Name + " could not be purchased. Please try again.");
+            }
+
+            return false;
+        }
+
+        if (!paid)
         {
             if (IsSameAccount(userId))
             {

@@ -190,6 +190,46 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public async Task When_the_payment_cannot_be_written_nothing_is_bought_and_the_player_is_told()
+    {
+        using var game = await HomeGame.StartAsync();
+        game.Click(LayoutPaths.ShopTab);
+        game.Host.Audio.ClearEffects();
+        game.Faults.FailNextWrites();
+
+        game.Press(game.ShopRow("Blue Bed"));
+
+        var stored = await game.StoredAsync();
+        Assert.Equal((1000, 0), (stored.Money, stored.Inventory!.Count));
+        Assert.Equal(
+            ("Error", "Blue Bed could not be purchased. Please try again."),
+            (game.Game.PopupTitle, game.Game.PopupMessage));
+        Assert.Empty(game.Effects);
+        Assert.Contains("Blue Bed", game.ShopRows.Select(HomeGame.RowName));
+        Assert.Empty(game.Host.UnhandledErrors);
+    }
+
+    [Fact]
+    public async Task When_the_inventory_addition_cannot_be_written_after_the_price_was_spent_the_player_is_told()
+    {
+        using var game = await HomeGame.StartAsync();
+        var writes = game.Faults.Writes;
+
+        game.Game.OnUi(c => c.BuyShopItem("bed2"));
+        Assert.True(game.Host.RunUntil(() => game.Faults.Writes > writes));
+        game.Faults.FailNextWrites();
+        game.Game.Settle();
+
+        var stored = await game.StoredAsync();
+        Assert.Equal((700, 0), (stored.Money, stored.Inventory!.Count));
+        Assert.Null(game.Controller.currentPlayer);
+        Assert.Equal(
+            ("Error", "Your coins were spent, but Blue Bed could not be added to your inventory."),
+            (game.Game.PopupTitle, game.Game.PopupMessage));
+        Assert.Empty(game.Host.UnhandledErrors);
+    }
+
+    [Fact]
     public async Task A_failed_reload_after_the_purchase_still_reports_success_with_no_record_in_memory()
     {
         using var game = await HomeGame.StartAsync();
