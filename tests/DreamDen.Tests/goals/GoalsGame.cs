@@ -95,17 +95,7 @@ internal sealed class GoalsGame : IDisposable
     /// <summary>Runs a call on the goals component the way a frame does, then lets what it started finish.</summary>
     public void OnGoals(Action<GoalsManager> call)
     {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.Runtime.SynchronizationContext);
-        try
-        {
-            call(Goals);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-
+        Game.OnUi(_ => call(Goals));
         Game.Settle();
     }
 
