@@ -44,7 +44,7 @@ public partial class FirebaseController : Component
     public string currentUserId = "";
     private bool firebaseReady;
 
-    // Sleep Graph UI: the controller's own state after the graph references
+    // The controller's own state
     private readonly Dictionary<string, Node> spawnedFurniture = new();
     private readonly ShopDatabase shopDatabase = new();
     public PlayerData? currentPlayer;
