@@ -33,7 +33,7 @@ public sealed class AccountScreensTests(ITestOutputHelper output)
         game.WaitForNode("Popup/Card/OkButton");
         shots.Add(game.Screenshot("screen-popup"));
         game.ClickNode("Popup/Card/OkButton");
-        WaitUntilGone(game, "Popup/Card/OkButton");
+        game.WaitUntilGone("Popup/Card/OkButton");
 
         foreach (var shot in shots)
         {
@@ -43,15 +43,5 @@ public sealed class AccountScreensTests(ITestOutputHelper output)
 
         Assert.Equal(0, game.Close());
         Assert.DoesNotContain(game.LogLines(), line => line.Contains("Unhandled error", StringComparison.Ordinal));
-    }
-
-    private static void WaitUntilGone(GameProcess game, string path)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
-        while (game.WaitForMap().Find(path) is not null)
-        {
-            Assert.True(DateTime.UtcNow < deadline, path + " is still on screen.");
-            Thread.Sleep(100);
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Xunit;
 using Xunit.Abstractions;
 
 namespace DreamDen.E2E.Tests;
@@ -137,6 +138,17 @@ public sealed class GameProcess : IDisposable
     /// <summary>Waits until the game has drawn the node at <paramref name="path"/> and returns where.</summary>
     public MappedNode WaitForNode(string path, TimeSpan? timeout = null) =>
         WaitFor($"the node {path} on screen", () => LayoutMap.TryRead(MapFile)?.Find(path), timeout);
+
+    /// <summary>Waits until the node at <paramref name="path"/> has left the screen, as a closed dialog does.</summary>
+    public void WaitUntilGone(string path)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (WaitForMap().Find(path) is not null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"{path} is still on screen.");
+            Thread.Sleep(100);
+        }
+    }
 
     public LayoutMap WaitForMap(TimeSpan? timeout = null) =>
         WaitFor("the layout map", () => LayoutMap.TryRead(MapFile), timeout);

@@ -29,7 +29,7 @@ public sealed class HomeTests(ITestOutputHelper output)
         game.WaitForNode("Popup/Card/Message");
         game.Screenshot("shop-after-purchase");
         game.ClickNode("Popup/Card/OkButton");
-        WaitUntilGone(game, "Popup/Card");
+        game.WaitUntilGone("Popup/Card");
 
         game.ClickNode("Tabs/HomeTab");
         game.ClickNode("Home/InventoryButton");
@@ -37,7 +37,7 @@ public sealed class HomeTests(ITestOutputHelper output)
         game.WaitForLog("Placing item bed1 of type bed");
         game.WaitForNode(PlacedRow);
         var before = game.WaitForNode(Bed);
-        WaitUntilGone(game, "Home/Inventory/Sheet");
+        game.WaitUntilGone("Home/Inventory/Sheet");
 
         DragBy(game, before, 120, 150);
         var saved = game.WaitForLog("Saved position for bed1: ");
@@ -85,15 +85,5 @@ public sealed class HomeTests(ITestOutputHelper output)
         game.ClickNode("SignUp/Card/SignUpButton");
         game.WaitForLog(SavedLine);
         game.WaitForNode("Home/InventoryButton");
-    }
-
-    private static void WaitUntilGone(GameProcess game, string path)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
-        while (game.WaitForMap().Find(path) is not null)
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"{path} is still on screen.");
-            Thread.Sleep(100);
-        }
     }
 }

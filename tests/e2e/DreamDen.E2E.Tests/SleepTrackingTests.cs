@@ -39,14 +39,14 @@ public sealed class SleepTrackingTests(ITestOutputHelper output)
         game.Screenshot("edit-dialog");
         game.ClickNode("Stats/EditSleep/Card/OkButton");
         WaitForCount(game, SavedLine, saves + 2);
-        WaitUntilGone(game, "Stats/EditSleep/Card");
+        game.WaitUntilGone("Stats/EditSleep/Card");
 
         game.ClickNode("Stats/WeekButton");
         game.WaitForNode("Stats/Graph/Card/Bars/BarColumn[6]/Bar");
         var graph = game.Screenshot("week-graph");
         Assert.True(Screenshots.ColourCount(game.Display, graph) > 50, $"The graph should be drawn, but {graph} holds hardly any colours.");
         game.ClickNode("Stats/Graph/Card/CloseButton");
-        WaitUntilGone(game, "Stats/Graph/Card");
+        game.WaitUntilGone("Stats/Graph/Card");
 
         Assert.Equal(0, game.Close());
         Assert.DoesNotContain(game.LogLines(), line => line.Contains("[Error]", StringComparison.Ordinal));
@@ -71,16 +71,6 @@ public sealed class SleepTrackingTests(ITestOutputHelper output)
         while (Count(game, text) < count)
         {
             Assert.True(DateTime.UtcNow < deadline, $"Waited for {count} log lines with \"{text}\".");
-            Thread.Sleep(100);
-        }
-    }
-
-    private static void WaitUntilGone(GameProcess game, string path)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
-        while (game.WaitForMap().Find(path) is not null)
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"{path} is still on screen.");
             Thread.Sleep(100);
         }
     }
