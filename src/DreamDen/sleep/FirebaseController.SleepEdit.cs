@@ -59,13 +59,7 @@ public partial class FirebaseController
             return false;
         }
 
-        if (!SleepHours.IsInRange(hours))
-        {
-            showNotificationMessage("Error", "Sleep hours must be between 0 and 24.");
-            return false;
-        }
-
-        return true;
+        return AcceptsHoursOfOneDay(hours);
     }
 
     private void CancelEditSleep()

@@ -64,13 +64,19 @@ public partial class FirebaseController
             return false;
         }
 
-        if (!SleepHours.IsInRange(hours))
+        return AcceptsHoursOfOneDay(hours);
+    }
+
+    /// <summary>The log field and the edit dialog refuse the same hours, with the same message.</summary>
+    private bool AcceptsHoursOfOneDay(float hours)
+    {
+        if (SleepHours.IsInRange(hours))
         {
-            showNotificationMessage("Error", "Sleep hours must be between 0 and 24.");
-            return false;
+            return true;
         }
 
-        return true;
+        showNotificationMessage("Error", "Sleep hours must be between 0 and 24.");
+        return false;
     }
 
     /// <summary>One log per day: today's hours overwrite today's log, a new day starts one and moves the streak.</summary>
