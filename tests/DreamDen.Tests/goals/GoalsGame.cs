@@ -9,7 +9,7 @@ namespace DreamDen.Tests;
 /// player signs in again, so the record arrives as a real one would. The day's goal check is taken
 /// as already done today unless a test stores another day (or none) for it.
 /// </summary>
-internal sealed class GoalsGame : IDisposable
+internal sealed class GoalsGame : SignedUpGame
 {
     public const string Email = "early.bird@example.com";
     public const string Password = "Sunrise-walks-7";
@@ -21,13 +21,10 @@ internal sealed class GoalsGame : IDisposable
     /// <summary>A Monday evening.</summary>
     public static readonly DateTimeOffset Monday = new(2026, 3, 2, 20, 0, 0, TimeSpan.Zero);
 
-    private GoalsGame(GameHarness game) => Game = game;
-
-    public GameHarness Game { get; }
-
-    public HeadlessHost Host => Game.Host;
-
-    public FirebaseController Controller => Game.Controller;
+    private GoalsGame(GameHarness game)
+        : base(game)
+    {
+    }
 
     public GoalsManager Goals => Game.Goals;
 
@@ -49,11 +46,11 @@ internal sealed class GoalsGame : IDisposable
     public IReadOnlyList<GoalRowView> WeeklyRows => RowsIn(LayoutPaths.CompletedWeeklyItems);
 
     /// <param name="lastCheckDaysFromToday">The stored day of the last goal check, counted from today; null stores none.</param>
-    public static async Task<GoalsGame> StartAsync(
+    public static Task<GoalsGame> StartAsync(
         Action<PlayerData>? seed = null, DateTimeOffset? now = null, int? lastCheckDaysFromToday = 0)
     {
         var at = now ?? Tuesday;
-        var game = new GoalsGame(GameHarness.Start(new GameHarnessOptions
+        var options = new GameHarnessOptions
         {
             Now = at,
             BeforeLaunch = harness =>
@@ -63,8 +60,8 @@ internal sealed class GoalsGame : IDisposable
                     harness.Preferences.SetString(ResetDateKey, Key(at, days));
                 }
             },
-        }));
-        try
+        };
+        return StartAsync(new GoalsGame(GameHarness.Start(options)), async game =>
         {
             await game.Game.SignUpAsync(Email, Password, "Early Bird");
             if (seed is not null)
@@ -75,13 +72,7 @@ internal sealed class GoalsGame : IDisposable
             Assert.False(game.Game.PopupShown, game.Game.PopupMessage + "\n" + game.Game.LogText());
             game.WritesBeforeGoalsTab = game.Writes;
             game.Game.OpenTab(LayoutPaths.GoalsTab);
-            return game;
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
+        });
     }
 
     public static string Key(DateTimeOffset at, int daysFromToday) =>
@@ -89,8 +80,6 @@ internal sealed class GoalsGame : IDisposable
 
     public static CustomGoal Custom(string name, bool daily = false, bool weekly = false, bool completed = false, int reward = 10) =>
         new() { Id = Guid.NewGuid().ToString(), Name = name, Reward = reward, IsDaily = daily, IsWeekly = weekly, IsCompleted = completed };
-
-    public Task<PlayerData> StoredAsync() => Game.StoredRecordAsync();
 
     /// <summary>Runs a call on the goals component the way a frame does, then lets what it started finish.</summary>
     public void OnGoals(Action<GoalsManager> call)
@@ -119,8 +108,6 @@ internal sealed class GoalsGame : IDisposable
         Click(rewardPath);
         Click(LayoutPaths.AddGoalCreate);
     }
-
-    public void Dispose() => Game.Dispose();
 
     private IReadOnlyList<GoalRowView> RowsIn(string path) => [.. Host.Get(path).Children.Select(GoalRowView.Of)];
 

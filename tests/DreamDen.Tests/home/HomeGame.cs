@@ -7,7 +7,7 @@ namespace DreamDen.Tests;
 /// The whole game on the home screen of a signed-up player. A seed is stored as the player's document and
 /// then taken as the record in memory with the home view rebuilt from it, as opening the home tab would.
 /// </summary>
-internal sealed class HomeGame : IDisposable
+internal sealed class HomeGame : SignedUpGame
 {
     public const string Email = "nest.maker@example.com";
     public const string Password = "Cushions-and-quilts-9";
@@ -18,13 +18,10 @@ internal sealed class HomeGame : IDisposable
     public const string Place = "place";
     public const string InventoryOpened = "inventory";
 
-    private HomeGame(GameHarness game) => Game = game;
-
-    public GameHarness Game { get; }
-
-    public HeadlessHost Host => Game.Host;
-
-    public FirebaseController Controller => Game.Controller;
+    private HomeGame(GameHarness game)
+        : base(game)
+    {
+    }
 
     public StoreFaults Faults => Game.Faults;
 
@@ -38,25 +35,15 @@ internal sealed class HomeGame : IDisposable
 
     public IReadOnlyList<Node> Pieces => Host.Get(LayoutPaths.FurnitureArea).Children;
 
-    public static async Task<HomeGame> StartAsync(Action<PlayerData>? seed = null)
-    {
-        var game = new HomeGame(GameHarness.Start());
-        try
+    public static Task<HomeGame> StartAsync(Action<PlayerData>? seed = null) =>
+        StartAsync(new HomeGame(GameHarness.Start()), async game =>
         {
             await game.Game.SignUpAsync(Email, Password, "Nest Maker");
             if (seed is not null)
             {
                 await game.SeedAsync(seed);
             }
-
-            return game;
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
-    }
+        });
 
     /// <summary>Changes the stored document, makes it the record in memory and rebuilds the home view from it.</summary>
     public async Task SeedAsync(Action<PlayerData> seed)
@@ -70,8 +57,6 @@ internal sealed class HomeGame : IDisposable
     }
 
     public FirestoreService Store => Game.Store;
-
-    public Task<PlayerData> StoredAsync() => Game.StoredRecordAsync();
 
     /// <summary>Runs a call on the controller the way a frame does, then lets what it started finish.</summary>
     public void OnUi(Action<FirebaseController> call)
@@ -109,6 +94,4 @@ internal sealed class HomeGame : IDisposable
         Host.Drag(LayoutPaths.FurnitureArea + "/" + Piece(itemId).Name, pixels, steps);
         Game.Settle();
     }
-
-    public void Dispose() => Game.Dispose();
 }

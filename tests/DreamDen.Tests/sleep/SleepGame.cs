@@ -7,18 +7,15 @@ namespace DreamDen.Tests;
 /// The whole game on the stats tab of a signed-up player, whose record a test may seed first: the
 /// seed is written to the store and the player signs in again, so it arrives as a real one would.
 /// </summary>
-internal sealed class SleepGame : IDisposable
+internal sealed class SleepGame : SignedUpGame
 {
     public const string Email = "night.owl@example.com";
     public const string Password = "Counting-sheep-42";
 
-    private SleepGame(GameHarness game) => Game = game;
-
-    public GameHarness Game { get; }
-
-    public HeadlessHost Host => Game.Host;
-
-    public FirebaseController Controller => Game.Controller;
+    private SleepGame(GameHarness game)
+        : base(game)
+    {
+    }
 
     public DateOnly Today => DateOnly.FromDateTime(Host.Time.GetLocalNow().DateTime);
 
@@ -40,34 +37,24 @@ internal sealed class SleepGame : IDisposable
         Host.Get(LayoutPaths.Nights).Children.Select(child => child.GetComponent<SleepLogRow>()!);
 
     /// <summary>Starts the game at <paramref name="now"/> on the stats tab; the device's zone is UTC unless given.</summary>
-    public static async Task<SleepGame> StartAsync(DateTimeOffset now, Action<PlayerData>? seed = null, TimeZoneInfo? timeZone = null)
-    {
-        var game = new SleepGame(GameHarness.Start(new GameHarnessOptions { Now = now, TimeZone = timeZone ?? TimeZoneInfo.Utc }));
-        try
-        {
-            await game.Game.SignUpAsync(Email, Password, "Night Owl");
-            if (seed is not null)
+    public static Task<SleepGame> StartAsync(DateTimeOffset now, Action<PlayerData>? seed = null, TimeZoneInfo? timeZone = null) =>
+        StartAsync(
+            new SleepGame(GameHarness.Start(new GameHarnessOptions { Now = now, TimeZone = timeZone ?? TimeZoneInfo.Utc })),
+            async game =>
             {
-                await game.Game.SeedAndSignInAgainAsync(Email, Password, seed);
-            }
+                await game.Game.SignUpAsync(Email, Password, "Night Owl");
+                if (seed is not null)
+                {
+                    await game.Game.SeedAndSignInAgainAsync(Email, Password, seed);
+                }
 
-            Assert.False(game.Game.PopupShown, game.Game.PopupMessage + "\n" + game.Game.LogText());
-            game.Game.OpenTab(LayoutPaths.StatsTab);
-            return game;
-        }
-        catch
-        {
-            game.Dispose();
-            throw;
-        }
-    }
+                Assert.False(game.Game.PopupShown, game.Game.PopupMessage + "\n" + game.Game.LogText());
+                game.Game.OpenTab(LayoutPaths.StatsTab);
+            });
 
     public string Key(int daysFromToday) => Today.AddDays(daysFromToday).ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     public SleepLog Night(int daysFromToday, float hours) => new() { Date = Key(daysFromToday), Hours = hours };
-
-    /// <summary>The player's document as the store holds it now.</summary>
-    public Task<PlayerData> StoredAsync() => Game.StoredRecordAsync();
 
     public void LogHours(string text)
     {
@@ -117,6 +104,4 @@ internal sealed class SleepGame : IDisposable
 
         return false;
     }
-
-    public void Dispose() => Game.Dispose();
 }
