@@ -180,13 +180,7 @@ public sealed class ShopTests
         game.Game.Settle();
         game.Faults.ReadsFail = false;
 
-        var stored = await game.StoredAsync();
-        Assert.Equal((700, 0), (stored.Money, stored.Inventory!.Count));
-        Assert.Null(game.Controller.currentPlayer);
-        Assert.Equal(
-            ("Error", "Your coins were spent, but Blue Bed could not be added to your inventory."),
-            (game.Game.PopupTitle, game.Game.PopupMessage));
-        Assert.Empty(game.Host.UnhandledErrors);
+        await AssertBlueBedPaidButNotAddedAsync(game);
     }
 
     [Fact]
@@ -220,13 +214,7 @@ public sealed class ShopTests
         game.Faults.FailNextWrites();
         game.Game.Settle();
 
-        var stored = await game.StoredAsync();
-        Assert.Equal((700, 0), (stored.Money, stored.Inventory!.Count));
-        Assert.Null(game.Controller.currentPlayer);
-        Assert.Equal(
-            ("Error", "Your coins were spent, but Blue Bed could not be added to your inventory."),
-            (game.Game.PopupTitle, game.Game.PopupMessage));
-        Assert.Empty(game.Host.UnhandledErrors);
+        await AssertBlueBedPaidButNotAddedAsync(game);
     }
 
     [Fact]
@@ -245,6 +233,18 @@ public sealed class ShopTests
         Assert.Equal("1000", game.Controller.userMoney!.Text);
         Assert.Equal("Small Bed purchased!", game.Game.PopupMessage);
         Assert.Equal(["bed1"], (await game.StoredAsync()).Inventory);
+    }
+
+    /// <summary>Blue Bed's 300 coins are stored as spent, no inventory holds it, and the player is told so.</summary>
+    private static async Task AssertBlueBedPaidButNotAddedAsync(HomeGame game)
+    {
+        var stored = await game.StoredAsync();
+        Assert.Equal((700, 0), (stored.Money, stored.Inventory!.Count));
+        Assert.Null(game.Controller.currentPlayer);
+        Assert.Equal(
+            ("Error", "Your coins were spent, but Blue Bed could not be added to your inventory."),
+            (game.Game.PopupTitle, game.Game.PopupMessage));
+        Assert.Empty(game.Host.UnhandledErrors);
     }
 
     private static Node Template(Picture placeholder, params string[] pictureChildren)
