@@ -136,6 +136,30 @@ public sealed class FirestoreServiceTests : IAsyncLifetime
         Assert.DoesNotContain(fixture.GameLines, l => l.Message == Saved);
     }
 
+    [Theory]
+    [InlineData("spend")]
+    [InlineData("earn")]
+    [InlineData("add")]
+    [InlineData("remove")]
+    public async Task A_failed_write_fails_every_read_change_write_operation_and_changes_nothing(string operation)
+    {
+        await Store.SavePlayerAsync(UserId, new PlayerData { Money = 100, Inventory = ["bed1"] });
+        var before = await fixture.ReadRawAsync();
+        fixture.Faults.FailNextWrites();
+
+        Func<Task> change = operation switch
+        {
+            "spend" => () => Store.SpendMoneyAsync(UserId, 10),
+            "earn" => () => Store.EarnMoneyAsync(UserId, 10),
+            "add" => () => Store.AddItemToInventoryAsync(UserId, "lamp1"),
+            _ => () => Store.RemoveItemFromInventoryAsync(UserId, "bed1"),
+        };
+        await Assert.ThrowsAsync<CloudException>(change);
+
+        Assert.Equal(before, await fixture.ReadRawAsync());
+        Assert.Contains(fixture.GameLines, l => l.Level == LogLevel.Error && l.Message.StartsWith("Failed to save player data: ", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task A_balance_pushed_past_the_integer_range_fails_instead_of_wrapping()
     {

@@ -6,7 +6,10 @@ using Xunit;
 
 namespace DreamDen.Tests;
 
-/// <summary>The player store on the real embedded provider, in a temp folder, with one signed-up account and a captured log.</summary>
+/// <summary>
+/// The player store on the real embedded provider, in a temp folder, with one signed-up account, a captured log
+/// and the documents behind injectable faults.
+/// </summary>
 public sealed class PlayerStoreFixture : IAsyncLifetime
 {
     public const string Password = "sleep well tonight";
@@ -17,11 +20,14 @@ public sealed class PlayerStoreFixture : IAsyncLifetime
     public PlayerStoreFixture()
     {
         provider = new EmbeddedCloudProvider(folder, new EmbeddedCloudOptions(), TimeProvider.System, NullLogger.Instance, new NoResetMail());
-        Cloud = new CloudPlatform(provider);
+        Cloud = new CloudPlatform(new FaultyCloudProvider(provider, Faults));
         Store = new FirestoreService(Cloud, new GameLog(Logger));
     }
 
     public FakeLogger Logger { get; } = new();
+
+    /// <summary>Faults a test injects between the store client and the documents.</summary>
+    public StoreFaults Faults { get; } = new();
 
     public CloudPlatform Cloud { get; }
 
