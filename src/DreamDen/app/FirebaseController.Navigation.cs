@@ -46,17 +46,11 @@ public partial class FirebaseController
             return;
         }
 
+        // Home is also where sign-in and sign-up land, so the account screens close first.
         SetShown(loginPanel, false);
         SetShown(signupPanel, false);
         SetShown(resetPasswordPanel, false);
-        SetShown(tabsPanel, true);
-        SetShown(homePanel, true);
-        SetShown(goalsPanel, false);
-        SetShown(statsPanel, false);
-        SetShown(shopPanel, false);
-        SetShown(profilePanel, false);
-        SetShown(settingsPanel, false);
-        SetShown(inventoryPanel, false);
+        ShowTab(homePanel);
 
         await LoadHomeRecordAsync();
     }
@@ -138,7 +132,7 @@ public partial class FirebaseController
         return true;
     }
 
-    /// <summary>The panel order shared by every tab opener except home.</summary>
+    /// <summary>Shows the tab bar and one tab's panel, hides the other tabs and the inventory sheet, in one fixed order.</summary>
     private void ShowTab(Node? shown)
     {
         SetShown(tabsPanel, true);
