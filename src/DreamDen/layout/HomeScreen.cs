@@ -10,14 +10,20 @@ namespace DreamDen;
 public static class HomeScreen
 {
     private const float RoomTop = ScreenFrame.ContentTop;
-    private const float RoomHeight = 420f;
+    private const float RoomHeight = 440f;
     private const float ListCaptionTop = RoomTop + RoomHeight + 12f;
     private const float ListTop = ListCaptionTop + 32f;
     private const float InventoryButtonTop = ScreenFrame.ContentBottom - Theme.Gap - Theme.ButtonHeight;
 
-    /// <summary>Keeps a piece's feet off the upper wall and inside the room, with room below the defaults' lowest spot.</summary>
-    private const float FloorInsetTop = 104f;
-    private const float FloorInsetSide = 16f;
+    /// <summary>
+    /// Where a piece's feet may stand: on the drawn floor, a step in front of the skirting (the wall meets the
+    /// floor 128 units down the picture) to just above the front edge, and within the back wall's width.
+    /// Positions are measured from the area's centre, so its 300 units of height reach both the defaults'
+    /// back row (+100) and their front spot (-150), and a drag stops on the boards.
+    /// </summary>
+    private const float FloorInsetTop = 134f;
+    private const float FloorInsetBottom = 6f;
+    private const float FloorInsetSide = 56f;
 
     private const float SheetHeight = 640f;
 
@@ -30,7 +36,7 @@ public static class HomeScreen
         room.CornerRadius = Theme.CardRadius;
         room.Node.Band(RoomTop, RoomHeight, Theme.PageMargin, Theme.PageMargin);
         var area = Widgets.Child(room.Node, "FurnitureArea");
-        area.Inset(FloorInsetSide, FloorInsetTop, FloorInsetSide, FloorInsetSide);
+        area.Inset(FloorInsetSide, FloorInsetTop, FloorInsetSide, FloorInsetBottom);
 
         ScreenFrame.NightCaption(screen, "ListCaption", "In your home · tap a piece to put it away", ListCaptionTop);
         ScreenFrame.NightCaption(screen, "EmptyHint", "Nothing placed yet. Open the inventory to add a piece.", ListTop + Theme.SmallGap, 28f)
