@@ -16,13 +16,14 @@ public static class HomeScreen
     private const float InventoryButtonTop = ScreenFrame.ContentBottom - Theme.Gap - Theme.ButtonHeight;
 
     /// <summary>
-    /// Where a piece's feet may stand: on the drawn floor, a step in front of the skirting (the wall meets the
-    /// floor 128 units down the picture) to just above the front edge, and within the back wall's width.
-    /// Positions are measured from the area's centre, so its 300 units of height reach both the defaults'
-    /// back row (+100) and their front spot (-150), and a drag stops on the boards.
+    /// Where a piece's pivot may stand: on the drawn floor, far enough in front of the skirting (the wall meets
+    /// the floor 122 units down the picture) that the feet, drawn a sixteenth of a picture above its bottom
+    /// edge, are on the boards, down to the front edge, and within the back wall's width. Positions are
+    /// measured from the area's centre, so its 300 units of height reach both the defaults' back row (+100)
+    /// and their front spot (-150), and a drag stops on the boards.
     /// </summary>
-    private const float FloorInsetTop = 134f;
-    private const float FloorInsetBottom = 6f;
+    private const float FloorInsetTop = 138f;
+    private const float FloorInsetBottom = 2f;
     private const float FloorInsetSide = 56f;
 
     private const float SheetHeight = 640f;

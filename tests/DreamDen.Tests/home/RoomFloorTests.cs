@@ -11,9 +11,12 @@ namespace DreamDen.Tests;
 /// </summary>
 public sealed class RoomFloorTests
 {
-    private const float WallFoot = 128f;
+    private const float WallFoot = 122f;
     private const float BackCornerLeft = 36f;
     private const float BackCornerRight = 456f;
+
+    /// <summary>Every piece's picture is 160 units with its feet drawn at 150: a sixteenth above its bottom edge.</summary>
+    private const float FeetAboveEdge = 1f / 16f;
 
     [Fact]
     public async Task Every_type_stands_on_the_floor_at_its_default_spot()
@@ -35,17 +38,17 @@ public sealed class RoomFloorTests
     [InlineData(5000f, 5000f)]
     [InlineData(-5000f, -5000f)]
     [InlineData(5000f, -5000f)]
-    public async Task A_piece_dragged_as_far_as_it_goes_still_stands_on_the_floor(float x, float y)
+    public async Task The_largest_piece_dragged_as_far_as_it_goes_still_stands_on_the_floor(float x, float y)
     {
-        using var game = await HomeGame.StartAsync(record => record.HomeItems = new() { ["bed"] = "bed1" });
-        var piece = game.Piece("bed1");
+        using var game = await HomeGame.StartAsync(record => record.HomeItems = new() { ["bed"] = "bed2" });
+        var piece = game.Piece("bed2");
 
         game.OnUi(_ => HomeGame.Draggable(piece).OnDrag(HomeGame.Moved(x, y)));
 
         AssertOnFloor(piece);
     }
 
-    /// <summary>Maps the piece's feet (its pivot) into the room picture, measured from its top-left corner.</summary>
+    /// <summary>Maps the piece's drawn feet into the room picture, measured from its top-left corner.</summary>
     private static void AssertOnFloor(Node piece)
     {
         var roomNode = piece.Parent!.Parent!;
@@ -55,7 +58,7 @@ public sealed class RoomFloorTests
 
         var room = roomNode.Rect.WorldRect;
         var body = piece.Rect.WorldRect;
-        var feet = new Vector2(body.Center.X, body.YMin);
+        var feet = new Vector2(body.Center.X, body.YMin + body.Height * FeetAboveEdge);
         var inPicture = new Vector2(
             (feet.X - room.XMin) / room.Width * drawn.X,
             (room.YMax - feet.Y) / room.Height * drawn.Y);
