@@ -10,14 +10,21 @@ namespace DreamDen;
 public static class HomeScreen
 {
     private const float RoomTop = ScreenFrame.ContentTop;
-    private const float RoomHeight = 420f;
+    private const float RoomHeight = 440f;
     private const float ListCaptionTop = RoomTop + RoomHeight + 12f;
     private const float ListTop = ListCaptionTop + 32f;
     private const float InventoryButtonTop = ScreenFrame.ContentBottom - Theme.Gap - Theme.ButtonHeight;
 
-    /// <summary>Keeps a piece's feet off the upper wall and inside the room, with room below the defaults' lowest spot.</summary>
-    private const float FloorInsetTop = 104f;
-    private const float FloorInsetSide = 16f;
+    /// <summary>
+    /// Where a piece's pivot may stand: on the drawn floor, far enough in front of the skirting (the wall meets
+    /// the floor 122 units down the picture) that the feet, drawn a sixteenth of a picture above its bottom
+    /// edge, are on the boards, down to the front edge, and within the back wall's width. Positions are
+    /// measured from the area's centre, so its 300 units of height reach both the defaults' back row (+100)
+    /// and their front spot (-150), and a drag stops on the boards.
+    /// </summary>
+    private const float FloorInsetTop = 138f;
+    private const float FloorInsetBottom = 2f;
+    private const float FloorInsetSide = 56f;
 
     private const float SheetHeight = 640f;
 
@@ -30,7 +37,7 @@ public static class HomeScreen
         room.CornerRadius = Theme.CardRadius;
         room.Node.Band(RoomTop, RoomHeight, Theme.PageMargin, Theme.PageMargin);
         var area = Widgets.Child(room.Node, "FurnitureArea");
-        area.Inset(FloorInsetSide, FloorInsetTop, FloorInsetSide, FloorInsetSide);
+        area.Inset(FloorInsetSide, FloorInsetTop, FloorInsetSide, FloorInsetBottom);
 
         ScreenFrame.NightCaption(screen, "ListCaption", "In your home · tap a piece to put it away", ListCaptionTop);
         ScreenFrame.NightCaption(screen, "EmptyHint", "Nothing placed yet. Open the inventory to add a piece.", ListTop + Theme.SmallGap, 28f)
