@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace DreamDen;
 
-/// <summary>Where a piece stands in the room until the player drags it: one corner per type, the bookshelf at the back wall.</summary>
+/// <summary>Where a piece stands in the room until the player drags it: the bed and chair at the back, the desk and lamp at the front, the bookshelf front and centre.</summary>
 public static class FurnitureHomePositions
 {
     /// <summary>The default for a lower-case type word; the room's centre for any other word.</summary>
