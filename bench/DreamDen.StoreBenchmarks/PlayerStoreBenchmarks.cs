@@ -18,6 +18,7 @@ public class PlayerStoreBenchmarks
     private string userId = "";
     private PlayerData player = null!;
     private IReadOnlyDictionary<string, DocumentValue> document = null!;
+    private byte[] body = [];
     private SqliteConnection raw = null!;
     private SqliteCommand upsert = null!;
     private SqliteCommand select = null!;
@@ -38,6 +39,7 @@ public class PlayerStoreBenchmarks
         store = new FirestoreService(cloud, new GameLog(NullLogger.Instance));
         player = YearOfPlay.Build();
         document = PlayerDocument.ToDocument(player);
+        body = DocumentCodec.Encode(document);
 
         Directory.CreateDirectory(Path.Combine(folder, "raw"));
         raw = new SqliteConnection($"Data Source={Path.Combine(folder, "raw", "raw.db")};Pooling=False");
@@ -57,7 +59,7 @@ public class PlayerStoreBenchmarks
         upsert.CommandText = "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ('players', $id, $body, $now) "
             + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;";
         upsert.Parameters.AddWithValue("$id", userId);
-        upsert.Parameters.AddWithValue("$body", DocumentCodec.Encode(PlayerDocument.ToDocument(player)));
+        upsert.Parameters.AddWithValue("$body", body);
         upsert.Parameters.AddWithValue("$now", 0L);
         select = raw.CreateCommand();
         select.CommandText = "SELECT body FROM documents WHERE collection = 'players' AND document_id = $id;";
@@ -94,8 +96,19 @@ public class PlayerStoreBenchmarks
     public PlayerData ConvertRecordBothWays() => PlayerDocument.FromDocument(PlayerDocument.ToDocument(player));
 
     [Benchmark(Description = "document to bytes and back, no store")]
-    public IReadOnlyDictionary<string, DocumentValue> EncodeAndDecode() =>
-        DocumentCodec.Decode(DocumentCodec.Encode(PlayerDocument.ToDocument(player)));
+    public IReadOnlyDictionary<string, DocumentValue> EncodeAndDecode() => DocumentCodec.Decode(DocumentCodec.Encode(document));
+
+    [Benchmark(Description = "record to document")]
+    public IReadOnlyDictionary<string, DocumentValue> RecordToDocument() => PlayerDocument.ToDocument(player);
+
+    [Benchmark(Description = "document to record")]
+    public PlayerData DocumentToRecord() => PlayerDocument.FromDocument(document);
+
+    [Benchmark(Description = "document to bytes")]
+    public byte[] Encode() => DocumentCodec.Encode(document);
+
+    [Benchmark(Description = "bytes to document")]
+    public IReadOnlyDictionary<string, DocumentValue> Decode() => DocumentCodec.Decode(body);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -4,18 +4,19 @@ using System.Diagnostics.CodeAnalysis;
 namespace DreamDen.Cloud;
 
 /// <summary>
-/// The immutable map behind a map value: its entries in order in one array. Most maps in a player document are
+/// A map value, which is also the immutable map of its entries: in order in one array. Most maps in a player document are
 /// small records, where a scan beats hashing and saves a dictionary per map; large maps get an index on first lookup.
 /// </summary>
-internal sealed class FieldMap : IReadOnlyDictionary<string, DocumentValue>
+internal sealed class FieldMap : DocumentValue, IReadOnlyDictionary<string, DocumentValue>
 {
-    private const int ScanLimit = 8;
+    public const int ScanLimit = 8;
 
     private readonly KeyValuePair<string, DocumentValue>[] entries;
     private Dictionary<string, int>? index;
 
     /// <summary>Takes the array, whose keys must be distinct; callers let go of it.</summary>
     public FieldMap(KeyValuePair<string, DocumentValue>[] entries)
+        : base(DocumentValueKind.Map)
     {
         this.entries = entries;
     }
