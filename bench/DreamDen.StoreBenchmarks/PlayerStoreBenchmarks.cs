@@ -49,6 +49,7 @@ public class PlayerStoreBenchmarks
             setup.CommandText = """
                 PRAGMA journal_mode = WAL;
                 PRAGMA synchronous = FULL;
+                PRAGMA foreign_keys = ON;
                 CREATE TABLE documents (collection TEXT NOT NULL, document_id TEXT NOT NULL, body BLOB NOT NULL, updated_at INTEGER NOT NULL,
                                         PRIMARY KEY (collection, document_id)) WITHOUT ROWID;
                 """;
@@ -56,13 +57,15 @@ public class PlayerStoreBenchmarks
         }
 
         upsert = raw.CreateCommand();
-        upsert.CommandText = "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ('players', $id, $body, $now) "
+        upsert.CommandText = "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ($collection, $id, $body, $now) "
             + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;";
+        upsert.Parameters.AddWithValue("$collection", "players");
         upsert.Parameters.AddWithValue("$id", userId);
         upsert.Parameters.AddWithValue("$body", body);
         upsert.Parameters.AddWithValue("$now", 0L);
         select = raw.CreateCommand();
-        select.CommandText = "SELECT body FROM documents WHERE collection = 'players' AND document_id = $id;";
+        select.CommandText = "SELECT body FROM documents WHERE collection = $collection AND document_id = $id;";
+        select.Parameters.AddWithValue("$collection", "players");
         select.Parameters.AddWithValue("$id", userId);
     }
 

@@ -362,7 +362,7 @@ internal static class DocumentCodec
                 value |= (uint)(b & 0x7F) << shift;
                 if (b < 0x80)
                 {
-                    return value <= (uint)((data.Length - position) / bytesEach) ? (int)value : throw Corrupt("length runs past the end");
+                    return (ulong)value * (uint)bytesEach <= (uint)(data.Length - position) ? (int)value : throw Corrupt("length runs past the end");
                 }
             }
 
