@@ -100,13 +100,15 @@ public abstract class DocumentValue : IEquatable<DocumentValue>
     /// <summary>A map from named fields, in the order given, without building a dictionary first.</summary>
     public static DocumentValue FromFields(params ReadOnlySpan<(string Name, DocumentValue Value)> fields)
     {
-        var copy = new KeyValuePair<string, DocumentValue>[fields.Length];
+        var array = fields.Length > FieldPair.Capacity ? new KeyValuePair<string, DocumentValue>[fields.Length] : null;
+        var few = default(FieldPair);
+        var copy = array ?? ((Span<KeyValuePair<string, DocumentValue>>)few)[..fields.Length];
         var names = fields.Length > FieldMap.ScanLimit ? new HashSet<string>(fields.Length, StringComparer.Ordinal) : null;
         for (var i = 0; i < fields.Length; i++)
         {
             var (name, value) = fields[i];
             ArgumentNullException.ThrowIfNull(name);
-            if (names is null ? copy.AsSpan(0, i).ContainsKey(name) : !names.Add(name))
+            if (names is null ? copy[..i].ContainsKey(name) : !names.Add(name))
             {
                 throw new ArgumentException($"The field '{name}' is given twice.", nameof(fields));
             }
@@ -114,7 +116,7 @@ public abstract class DocumentValue : IEquatable<DocumentValue>
             copy[i] = new(name, value ?? throw new ArgumentException($"Field '{name}' is null; use DocumentValue.Null.", nameof(fields)));
         }
 
-        return WrapMap(copy);
+        return array is not null ? new FieldMap(array) : copy.Length == 0 ? FieldMap.Empty : new FieldMap(copy);
     }
 
     /// <summary>Takes the array as it is; for callers that made it and let go of it, like the decoder.</summary>
@@ -122,8 +124,7 @@ public abstract class DocumentValue : IEquatable<DocumentValue>
         elements.Length == 0 ? ValueList.Empty : new ValueList(elements);
 
     /// <summary>Takes the entries as they are (distinct keys); for callers that made them and let go of them, like the decoder.</summary>
-    internal static DocumentValue WrapMap(KeyValuePair<string, DocumentValue>[] entries) =>
-        entries.Length == 0 ? FieldMap.Empty : new FieldMap(entries);
+    internal static DocumentValue WrapMap(KeyValuePair<string, DocumentValue>[] entries) => FieldMap.Of(entries);
 
     public bool Equals(DocumentValue? other)
     {

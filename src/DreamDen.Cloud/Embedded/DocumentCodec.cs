@@ -259,12 +259,14 @@ internal static class DocumentCodec
             }
 
             var count = Length(bytesEach: 2);
-            var entries = new KeyValuePair<string, DocumentValue>[count];
+            var array = count > FieldPair.Capacity ? new KeyValuePair<string, DocumentValue>[count] : null;
+            var few = default(FieldPair);
+            var entries = array ?? ((Span<KeyValuePair<string, DocumentValue>>)few)[..count];
             var seen = count > ScanLimit ? new HashSet<string>(count, StringComparer.Ordinal) : null;
             for (var i = 0; i < count; i++)
             {
                 var key = Key();
-                if (seen is null ? entries.AsSpan(0, i).ContainsKey(key) : !seen.Add(key))
+                if (seen is null ? entries[..i].ContainsKey(key) : !seen.Add(key))
                 {
                     throw Corrupt("duplicate key");
                 }
@@ -272,7 +274,7 @@ internal static class DocumentCodec
                 entries[i] = new(key, Value(depth));
             }
 
-            return DocumentValue.WrapMap(entries);
+            return array is not null ? new FieldMap(array) : count == 0 ? FieldMap.Empty : new FieldMap(entries);
         }
 
         private DocumentValue Value(int depth)
