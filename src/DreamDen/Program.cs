@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using DreamDen.Cloud;
 using DreamDen.Toolkit;
@@ -19,6 +20,7 @@ internal static class Program
     private const string PreviousLogFileName = "dreamden.previous.log";
     private const string MapVariable = "DREAMDEN_E2E_MAP";
     private const string LogLevelVariable = "DREAMDEN_LOG_LEVEL";
+    private static readonly TimeSpan WorkInFlightLimit = TimeSpan.FromSeconds(10);
 
     private static int Main(string[] args)
     {
@@ -70,7 +72,7 @@ internal static class Program
             Theme.NightTop);
         var runtime = new UiRuntime(time, window.Audio, logger, window.TextMeasurer, window.Clipboard);
         var services = new GameServices(cloud, preferences.GetAwaiter().GetResult(), credentials.GetAwaiter().GetResult(), log, time);
-        ScreenLayout.Build(runtime, assets.GetAwaiter().GetResult(), services);
+        var controller = ScreenLayout.Build(runtime, assets.GetAwaiter().GetResult(), services);
         if (logger.IsEnabled(LogLevel.Debug))
         {
             runtime.NodeClicked += node => logger.LogDebug("Clicked {Path}", LayoutMapWriter.PathOf(node));
@@ -97,10 +99,30 @@ internal static class Program
             map?.FramePresented(runtime, frame, window.PixelScale);
         });
 
+        FinishWorkInFlight(runtime, controller, logger);
+
         // Settings changed just before closing must not wait for a later save that will never come.
         services.Preferences.Save();
         logger.LogInformation("Window closed");
         return 0;
+    }
+
+    // The window is gone, but a flow may still be waiting for the store: frames keep running its continuations
+    // (without drawing) until it has written, within a bound, so closing never drops a change the player made.
+    private static void FinishWorkInFlight(UiRuntime runtime, FirebaseController controller, ILogger logger)
+    {
+        var waited = Stopwatch.StartNew();
+        while (controller.HasWorkInFlight)
+        {
+            if (waited.Elapsed > WorkInFlightLimit)
+            {
+                logger.LogWarning("The game closed while a save was still under way; it may not have been stored.");
+                return;
+            }
+
+            runtime.RunFrame();
+            Thread.Sleep(5);
+        }
     }
 
     private static ILoggerFactory CreateLogging(GamePaths paths, TimeProvider time, bool toConsole)

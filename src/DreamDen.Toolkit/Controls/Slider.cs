@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DreamDen.Toolkit;
 
 /// <summary>A value between a minimum and a maximum, set from code, by pointer along its rectangle or by arrow keys.</summary>
-public sealed class Slider : Component, IPointerDownHandler, IDragHandler
+public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 {
     private float minValue;
     private float maxValue = 1f;
@@ -38,8 +38,6 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         set => Set(value, notify: true);
     }
 
-    public bool Interactable { get; set; } = true;
-
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     /// <summary>Stretched from the left edge to the value.</summary>
@@ -64,8 +62,6 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         }
     }
 
-    internal bool IsInteractableNow => Interactable && Interactivity.Allows(Node);
-
     internal float NormalizedValue => maxValue > minValue ? (value - minValue) / (maxValue - minValue) : 0f;
 
     public void SetValueWithoutNotify(float newValue) => Set(newValue, notify: false);
@@ -80,27 +76,25 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     {
     }
 
-    internal void HandleKey(Key key)
+    internal override bool HandleFocusedKey(Key key)
     {
-        if (!IsInteractableNow)
-        {
-            return;
-        }
         float step = (maxValue - minValue) / 10f;
         switch (key)
         {
             case Key.Left or Key.Down:
                 Value = value - step;
-                break;
+                return true;
             case Key.Right or Key.Up:
                 Value = value + step;
-                break;
+                return true;
             case Key.Home:
                 Value = minValue;
-                break;
+                return true;
             case Key.End:
                 Value = maxValue;
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -1,7 +1,7 @@
 namespace DreamDen.Toolkit;
 
 /// <summary>An on/off switch. Its change event fires only on a real change, from a click or from code.</summary>
-public sealed class Toggle : Component
+public sealed class Toggle : Selectable
 {
     private bool isOn;
     private ToggleGroup? group;
@@ -12,8 +12,6 @@ public sealed class Toggle : Component
         get => isOn;
         set => Set(value, notify: true);
     }
-
-    public bool Interactable { get; set; } = true;
 
     /// <summary>Setting a group joins it (leaving the previous one).</summary>
     public ToggleGroup? Group
@@ -44,8 +42,6 @@ public sealed class Toggle : Component
         }
     }
 
-    internal bool IsInteractableNow => Interactable && Interactivity.Allows(Node);
-
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
     internal void Click()
@@ -69,7 +65,22 @@ public sealed class Toggle : Component
         }
     }
 
-    internal override void AfterCopy() => group?.Join(this);
+    internal override void AfterCopy()
+    {
+        base.AfterCopy();
+        group?.Join(this);
+    }
+
+    internal override bool HandleFocusedKey(Key key)
+    {
+        if (key is not (Key.Enter or Key.Space))
+        {
+            return false;
+        }
+        Runtime?.ReportClick(Node);
+        Click();
+        return true;
+    }
 
     private protected override void OnAwaking() => ShowCheckmark();
 

@@ -4,16 +4,23 @@ namespace DreamDen.Toolkit;
 
 /// <summary>
 /// Walks the scene in draw order and issues draw calls: opacity multiplied down the tree, scroll viewports
-/// clipped, pictures fitted to their aspect, a focused input's selection and caret on top. It never dispatches.
+/// clipped, pictures fitted to their aspect, controls tinted for their state, a focused input's selection and caret
+/// and a focused control's ring on top. It never dispatches.
 /// </summary>
 internal sealed class SceneDrawer(UiRuntime runtime)
 {
+    /// <summary>How far the focus ring stands off the control, and how thick it is, in layout units.</summary>
+    private const float RingGap = 4f;
+    private const float RingWidth = 3f;
+
     private readonly Stack<Rect> clips = new();
+    private Selectable? ringed;
 
     public void Draw(IRenderer renderer)
     {
         clips.Clear();
-        DrawNode(renderer, runtime.Root, 1f, null);
+        ringed = runtime.FocusRinged;
+        DrawNode(renderer, runtime.Root, 1f, null, null);
         while (clips.Count > 0)
         {
             clips.Pop();
@@ -21,7 +28,7 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         }
     }
 
-    private void DrawNode(IRenderer renderer, Node node, float alpha, Node? viewport)
+    private void DrawNode(IRenderer renderer, Node node, float alpha, Node? viewport, Slider? slider)
     {
         if (!node.ActiveSelf)
         {
@@ -29,7 +36,7 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         }
         Image? image = null;
         Label? label = null;
-        Button? button = null;
+        Selectable? control = null;
         TextInput? input = null;
         List<Component> components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
@@ -45,8 +52,8 @@ internal sealed class SceneDrawer(UiRuntime runtime)
                 case Label { IsAlive: true } found:
                     label ??= found;
                     break;
-                case Button { IsAlive: true } found:
-                    button ??= found;
+                case Selectable { IsAlive: true } found:
+                    control ??= found;
                     break;
                 case TextInput { IsAlive: true } found:
                     input ??= found;
@@ -65,7 +72,7 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         float scale = canvas.ScaleFactor;
         if (image is not null)
         {
-            DrawImage(renderer, image, button, area, alpha, scale);
+            DrawImage(renderer, image, TintOf(node, control, slider), area, alpha, scale);
         }
         if (label is not null && label.Text.Length > 0)
         {
@@ -80,10 +87,11 @@ internal sealed class SceneDrawer(UiRuntime runtime)
             renderer.PushClip(clip);
             viewport = null;
         }
+        Slider? within = control as Slider ?? slider;
         List<Node> children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            DrawNode(renderer, children[i], alpha, viewport);
+            DrawNode(renderer, children[i], alpha, viewport, within);
         }
         if (clipping)
         {
@@ -94,16 +102,28 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         {
             DrawCaret(renderer, input, alpha, scale);
         }
+        if (control is not null && control == ringed)
+        {
+            float gap = RingGap * scale;
+            var ring = new Rect(area.X - gap, area.Y - gap, area.Width + 2f * gap, area.Height + 2f * gap);
+            float radius = image is null ? 0f : image.CornerRadius * scale + gap;
+            renderer.DrawRectOutline(ring, Faded(runtime.FocusColor, alpha), RingWidth * scale, radius);
+        }
     }
 
-    private static void DrawImage(IRenderer renderer, Image image, Button? button, Rect area, float alpha, float scale)
+    /// <summary>A slider shows its state on its handle; every other control on its own picture.</summary>
+    private static Color TintOf(Node node, Selectable? control, Slider? slider)
     {
-        Color color = image.Color;
-        if (button is not null)
+        if (slider is not null && node == slider.Handle)
         {
-            color *= button.CurrentTint;
+            return slider.CurrentTint;
         }
-        color = Faded(color, alpha);
+        return control is null or Slider ? Color.White : control.CurrentTint;
+    }
+
+    private static void DrawImage(IRenderer renderer, Image image, Color tint, Rect area, float alpha, float scale)
+    {
+        Color color = Faded(image.Color * tint, alpha);
         float radius = image.CornerRadius * scale;
         if (image.Picture is { } picture)
         {

@@ -66,7 +66,15 @@ public sealed class UiRuntime
 
     public int FrameCount { get; private set; }
 
-    public TextInput? FocusedInput => dispatcher.FocusedInput;
+    public TextInput? FocusedInput => dispatcher.FocusedControl as TextInput;
+
+    /// <summary>The text input or control the keyboard acts on; none while it lies behind a shown modal layer.</summary>
+    public Component? FocusedControl => dispatcher.FocusedControl;
+
+    /// <summary>The colour of the ring around a control that Tab has focused.</summary>
+    public Color FocusColor { get; set; } = Color.FromHex("#3D7EFF");
+
+    internal Selectable? FocusRinged => dispatcher.Ringed;
 
     /// <summary>The context that brings continuations back to this runtime's frames.</summary>
     public SynchronizationContext SynchronizationContext => context;

@@ -11,22 +11,19 @@ internal sealed class InputDispatcher(UiRuntime runtime)
     /// <summary>Screen pixels the pointer must move from the press before a drag begins.</summary>
     public const float DragThreshold = 10f;
 
-    private readonly List<TextInput> tabOrder = [];
+    private readonly KeyboardFocus keyboard = new(runtime);
     private Vector2 pointer;
     private bool pressed;
     private Vector2 pressPosition;
     private Node? pressNode;
     private Component? clickTarget;
     private IDragHandler? dragHandler;
-    private Button? hoveredButton;
-    private Button? pressedButton;
-    private TextInput? focusedInput;
-    private Slider? focusedSlider;
+    private Selectable? hovered;
+    private Selectable? pressedControl;
 
-    public TextInput? FocusedInput =>
-        focusedInput is not null && focusedInput.IsAlive && focusedInput.Node.ActiveInHierarchy && focusedInput.Runtime == runtime
-            ? focusedInput
-            : null;
+    public Component? FocusedControl => keyboard.Current;
+
+    public Selectable? Ringed => keyboard.Ringed;
 
     public Node? HitAt(Vector2 windowPixels)
     {
@@ -60,25 +57,7 @@ internal sealed class InputDispatcher(UiRuntime runtime)
         }
     }
 
-    public void Focus(TextInput? input, bool selectAll)
-    {
-        focusedSlider = null;
-        if (input is null || !input.IsInteractableNow)
-        {
-            focusedInput = null;
-            return;
-        }
-        if (focusedInput != input)
-        {
-            focusedInput = input;
-            input.PlaceCaretAtEnd();
-        }
-        if (selectAll)
-        {
-            input.SelectionAnchor = 0;
-            input.CaretPosition = input.Text.Length;
-        }
-    }
+    public void Focus(TextInput? input, bool selectAll) => keyboard.Focus(input, selectAll);
 
     /// <summary>Drops every hold on a node that was destroyed, hidden or taken out of the scene.</summary>
     public void Forget(Node gone)
@@ -96,24 +75,17 @@ internal sealed class InputDispatcher(UiRuntime runtime)
         {
             dragHandler = null;
         }
-        if (hoveredButton is not null && HitTester.IsWithin(hoveredButton.Node, gone))
+        if (hovered is not null && HitTester.IsWithin(hovered.Node, gone))
         {
-            hoveredButton.IsHovered = false;
-            hoveredButton = null;
+            hovered.IsHovered = false;
+            hovered = null;
         }
-        if (pressedButton is not null && HitTester.IsWithin(pressedButton.Node, gone))
+        if (pressedControl is not null && HitTester.IsWithin(pressedControl.Node, gone))
         {
-            pressedButton.IsPressed = false;
-            pressedButton = null;
+            pressedControl.IsPressed = false;
+            pressedControl = null;
         }
-        if (focusedInput is not null && HitTester.IsWithin(focusedInput.Node, gone))
-        {
-            focusedInput = null;
-        }
-        if (focusedSlider is not null && HitTester.IsWithin(focusedSlider.Node, gone))
-        {
-            focusedSlider = null;
-        }
+        keyboard.Forget(gone);
     }
 
     private Node? Track(Vector2 window, out Vector2 screen, out Vector2 delta)
@@ -123,24 +95,24 @@ internal sealed class InputDispatcher(UiRuntime runtime)
         pointer = screen;
         runtime.Layout.Run(runtime.Root);
         Node? hit = HitTester.HitAt(runtime.Layout.Hits, runtime.Canvas.ScreenToLayout(screen));
-        Hover(hit?.GetComponentInParent<Button>());
+        Hover(hit?.GetComponentInParent<Selectable>());
         return hit;
     }
 
-    private void Hover(Button? button)
+    private void Hover(Selectable? control)
     {
-        if (button == hoveredButton)
+        if (control == hovered)
         {
             return;
         }
-        if (hoveredButton is not null)
+        if (hovered is not null)
         {
-            hoveredButton.IsHovered = false;
+            hovered.IsHovered = false;
         }
-        hoveredButton = button;
-        if (button is not null)
+        hovered = control;
+        if (control is not null)
         {
-            button.IsHovered = true;
+            control.IsHovered = true;
         }
     }
 
@@ -174,7 +146,11 @@ internal sealed class InputDispatcher(UiRuntime runtime)
         }
         dragHandler = handler;
         clickTarget = null;
-        ReleaseButton();
+        if (handler != pressedControl)
+        {
+            // A slider stays pressed while it is dragged; anything else lets go once the pointer starts dragging.
+            ReleasePressed();
+        }
         // The first move carries everything since the press, so a drag follows the pointer exactly.
         var e = new PointerEvent(screen, screen - pressPosition, pressPosition);
         Call(handler, e, static (h, ev) => h.OnBeginDrag(ev));
@@ -192,17 +168,12 @@ internal sealed class InputDispatcher(UiRuntime runtime)
         pressNode = hit;
         dragHandler = null;
         clickTarget = HitTester.ClickTargetOf(hit);
-        if (focusedInput is not null && !HitTester.IsWithin(hit, focusedInput.Node))
+        keyboard.PointerPressed(hit);
+        Selectable? control = hit?.GetComponentInParent<Selectable>();
+        if (control is { IsInteractableNow: true })
         {
-            focusedInput = null;
-        }
-        Slider? slider = hit?.GetComponentInParent<Slider>();
-        focusedSlider = slider is { IsInteractableNow: true } ? slider : null;
-        Button? button = hit?.GetComponentInParent<Button>();
-        if (button is { IsInteractableNow: true })
-        {
-            pressedButton = button;
-            button.IsPressed = true;
+            pressedControl = control;
+            control.IsPressed = true;
         }
         IPointerDownHandler? down = hit?.GetComponentInParent<IPointerDownHandler>();
         if (down is not null)
@@ -226,7 +197,7 @@ internal sealed class InputDispatcher(UiRuntime runtime)
         pressNode = null;
         dragHandler = null;
         clickTarget = null;
-        ReleaseButton();
+        ReleasePressed();
         if (drag is not null)
         {
             if (IsLive(drag))
@@ -259,8 +230,8 @@ internal sealed class InputDispatcher(UiRuntime runtime)
                     toggle.Click();
                     break;
                 case TextInput input:
-                    Focus(input, selectAll: false);
-                    if (focusedInput == input)
+                    keyboard.Focus(input, selectAll: false);
+                    if (keyboard.Current == input)
                     {
                         input.PlaceCaretAt(runtime.Canvas.ScreenToLayout(e.Position).X, runtime.TextMeasurer);
                     }
@@ -286,28 +257,9 @@ internal sealed class InputDispatcher(UiRuntime runtime)
 
     private void KeyPressed(Key key, KeyModifiers mods)
     {
-        TextInput? input = FocusedInput;
         try
         {
-            if (key == Key.Tab)
-            {
-                MoveFocus((mods & KeyModifiers.Shift) != 0 ? -1 : 1);
-            }
-            else if (input is not null)
-            {
-                if (key == Key.Escape)
-                {
-                    focusedInput = null;
-                }
-                else if (input.IsInteractableNow)
-                {
-                    input.HandleKey(key, mods, runtime.Clipboard);
-                }
-            }
-            else if (focusedSlider is not null && focusedSlider.IsAlive && focusedSlider.Node.ActiveInHierarchy)
-            {
-                focusedSlider.HandleKey(key);
-            }
+            keyboard.KeyPressed(key, mods);
         }
         catch (Exception error)
         {
@@ -317,14 +269,9 @@ internal sealed class InputDispatcher(UiRuntime runtime)
 
     private void TextEntered(int codepoint)
     {
-        TextInput? input = FocusedInput;
-        if (input is null || !input.IsInteractableNow)
-        {
-            return;
-        }
         try
         {
-            input.HandleText(codepoint);
+            keyboard.TextEntered(codepoint);
         }
         catch (Exception error)
         {
@@ -332,49 +279,12 @@ internal sealed class InputDispatcher(UiRuntime runtime)
         }
     }
 
-    private void MoveFocus(int direction)
+    private void ReleasePressed()
     {
-        tabOrder.Clear();
-        CollectInputs(runtime.Root);
-        if (tabOrder.Count == 0)
+        if (pressedControl is not null)
         {
-            return;
-        }
-        int at = focusedInput is null ? -1 : tabOrder.IndexOf(focusedInput);
-        int next = at < 0
-            ? (direction > 0 ? 0 : tabOrder.Count - 1)
-            : ((at + direction) % tabOrder.Count + tabOrder.Count) % tabOrder.Count;
-        Focus(tabOrder[next], selectAll: true);
-        tabOrder.Clear();
-    }
-
-    private void CollectInputs(Node node)
-    {
-        if (!node.ActiveSelf || !node.IsAlive)
-        {
-            return;
-        }
-        List<Component> components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is TextInput { IsAlive: true, IsInteractableNow: true } input)
-            {
-                tabOrder.Add(input);
-            }
-        }
-        List<Node> children = node.ChildList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            CollectInputs(children[i]);
-        }
-    }
-
-    private void ReleaseButton()
-    {
-        if (pressedButton is not null)
-        {
-            pressedButton.IsPressed = false;
-            pressedButton = null;
+            pressedControl.IsPressed = false;
+            pressedControl = null;
         }
     }
 

@@ -5,6 +5,7 @@ public enum Key
     Unknown,
     Tab,
     Enter,
+    Space,
     Escape,
     Backspace,
     Delete,

@@ -56,4 +56,10 @@ public partial class FirebaseController : Component
 
     /// <summary>Taken by every flow that reads the record and writes it back.</summary>
     internal readonly RecordGate recordGate = new();
+
+    /// <summary>
+    /// Whether a flow still holds the record or a save is still on its way to the store: closing the game
+    /// lets these finish first, so a night logged just before the window closed is not lost.
+    /// </summary>
+    public bool HasWorkInFlight => recordGate.IsHeld || firestoreService?.HasWritesInFlight == true;
 }

@@ -10,6 +10,9 @@ public sealed class RecordGate
 {
     private readonly SemaphoreSlim gate = new(1, 1);
 
+    /// <summary>Whether a flow is between its first read and its last write.</summary>
+    public bool IsHeld => gate.CurrentCount == 0;
+
     public Task EnterAsync() => gate.WaitAsync();
 
     public void Exit() => gate.Release();

@@ -11,10 +11,15 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
     private const string Collection = "players";
 
     private readonly IDocumentDatabase db = cloud.Documents;
+    private int writesInFlight;
+
+    /// <summary>Whether a write has started and is not yet confirmed or failed; closing the game waits for it.</summary>
+    public bool HasWritesInFlight => Volatile.Read(ref writesInFlight) > 0;
 
     /// <summary>Writes the record as it is at the call; completes normally also when the write fails (it is logged).</summary>
     public async Task SavePlayerAsync(string userId, PlayerData player)
     {
+        Interlocked.Increment(ref writesInFlight);
         try
         {
             await db.SetAsync(Collection, userId, PlayerDocument.ToDocument(player));
@@ -23,6 +28,10 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
         catch (Exception e)
         {
             log.Error("Failed to save player data: ", e);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref writesInFlight);
         }
     }
 

@@ -68,6 +68,7 @@ public static class GoalsScreen
 
         // Enter in the name field creates the goal, as the Create button would.
         name.OnSubmit.AddLayoutListener(_ => create.OnClick.Invoke());
+        Widgets.KeyPresses(layer, Key.Escape, close);
 
         goals.addGoalPanel = layer;
         goals.goalNameInput = name;
@@ -102,6 +103,7 @@ public static class GoalsScreen
 
         var close = Widgets.SecondaryButton(card, "CloseButton", "Close");
         close.Node.BandFromBottom(Theme.CardPadding, Theme.ButtonHeight, Theme.CardPadding, Theme.CardPadding);
+        Widgets.KeyPresses(layer, Key.Escape, close);
 
         style.Add(dailyView, shown => dailyButton.Colors = shown ? Widgets.ActionColors() : Widgets.QuietColors());
         style.Add(weeklyView, shown => weeklyButton.Colors = shown ? Widgets.ActionColors() : Widgets.QuietColors());
@@ -173,6 +175,7 @@ public static class GoalsScreen
         Widgets.PictureBox(done.Node, "Tick", assets.Checkmark).Node.Inset(10f, 10f, 10f, 10f);
         var toggle = ring.Node.AddComponent<Toggle>();
         toggle.Checkmark = done.Node;
+        toggle.Colors = Widgets.CardControlColors();
         var look = ring.Node.AddComponent<ToggleLook>();
         look.Toggle = toggle;
         look.Frame = ring;

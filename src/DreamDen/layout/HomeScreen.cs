@@ -86,6 +86,7 @@ public static class HomeScreen
             .Node.Band(Theme.CardPadding + 40f, 28f, Theme.CardPadding, Theme.CardPadding);
         close = Widgets.SecondaryButton(sheet, "CloseButton", "Close");
         close.Node.AtRight(Theme.CardPadding, Theme.CardPadding - 6f, 112f, 48f);
+        Widgets.KeyPresses(layer, Key.Escape, close);
 
         const float listTop = Theme.CardPadding + 80f;
         Widgets.Text(sheet, "EmptyHint", "Nothing waiting here. Pieces you buy in the shop show up here.", Theme.SmallSize,
@@ -110,6 +111,7 @@ public static class HomeScreen
         yes = Widgets.PrimaryButton(card, "YesButton", "Swap");
         no = Widgets.SecondaryButton(card, "NoButton", "Keep");
         Placement.SideBySide(width, height - Theme.CardPadding - Theme.ButtonHeight, Theme.ButtonHeight, Theme.CardPadding, Theme.Gap, no.Node, yes.Node);
+        Widgets.KeyPresses(layer, Key.Escape, no);
         return layer;
     }
 

@@ -26,6 +26,8 @@ public static class Popup
         controller.notif_Title_Text = title;
         controller.notif_Message_Text = message;
         ok.OnClick.AddLayoutListener(controller.CloseNotif_Panel);
+        Widgets.KeyPresses(layer, Key.Enter, ok);
+        Widgets.KeyPresses(layer, Key.Escape, ok);
 
         app.AddComponent<TitleColor>().Title = title;
     }

@@ -13,6 +13,7 @@ public static class ScreenLayout
     public static FirebaseController Build(UiRuntime runtime, GameAssets assets, GameServices services)
     {
         var root = runtime.Root;
+        runtime.FocusColor = Theme.FocusRing;
 
         // The app object is filled in before it joins the scene, so its components wake with every reference set.
         var app = new Node("App");

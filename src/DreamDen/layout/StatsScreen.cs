@@ -79,6 +79,7 @@ public static class StatsScreen
         Placement.SideBySide(width, top, Theme.ButtonHeight, Theme.CardPadding, Theme.Gap, cancel.Node, ok.Node);
         card.Centered(width, form.Height(Theme.CardPadding - Theme.Gap));
         hours.OnSubmit.AddLayoutListener(_ => ok.OnClick.Invoke());
+        Widgets.KeyPresses(layer, Key.Escape, cancel);
 
         controller.editSleepPanel = layer;
         controller.editHoursInput = hours;
@@ -105,6 +106,7 @@ public static class StatsScreen
 
         var close = Widgets.SecondaryButton(card, "CloseButton", "Close");
         close.Node.BandFromBottom(Theme.CardPadding, Theme.ButtonHeight, Theme.CardPadding, Theme.CardPadding);
+        Widgets.KeyPresses(layer, Key.Escape, close);
 
         controller.sleepGraphPanel = layer;
         controller.graphContainer = bars;

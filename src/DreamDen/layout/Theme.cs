@@ -28,6 +28,14 @@ public static class Theme
     public static readonly Color ActionPressed = Color.FromHex("#E8875A");
     public static readonly Color ActionDisabled = Color.FromHex("#CFC6B8");
 
+    /// <summary>The ring around the control the keyboard has reached.</summary>
+    public static readonly Color FocusRing = Action;
+
+    /// <summary>A switch that is off is the disabled action grey, so its feedback steps either side of that grey.</summary>
+    public static readonly Color SwitchOffHover = Color.FromHex("#DCD4C8");
+    public static readonly Color SwitchOffPressed = Color.FromHex("#BDB3A3");
+    public static readonly Color SwitchOffDisabled = ActionDisabled.WithAlpha(0.5f);
+
     public static readonly Color Secondary = Color.FromHex("#A99BF2");
     public static readonly Color SecondaryHover = Color.FromHex("#BCB1F6");
     public static readonly Color SecondaryPressed = Color.FromHex("#9584E6");

@@ -4,8 +4,8 @@ using DreamDen.Toolkit;
 namespace DreamDen;
 
 /// <summary>
-/// Greys a toggle's frame while it cannot be used (a goal not yet reachable, or one already done), so it
-/// does not invite a tap that does nothing; toggles have no state colours of their own.
+/// Dulls a toggle's edge while it cannot be used (a goal not yet reachable, or one already done), so it does not
+/// invite a tap that does nothing; the disabled tint greys its fill.
 /// </summary>
 public sealed class ToggleLook : Component
 {
@@ -22,8 +22,7 @@ public sealed class ToggleLook : Component
             if (Liveness.IsAlive(Toggle) && Liveness.IsAlive(Frame) && shownUsable != Toggle!.Interactable)
             {
                 shownUsable = Toggle.Interactable;
-                Frame!.Color = Toggle.Interactable ? Color.White : Theme.CardSunken;
-                Frame.EdgeColor = Toggle.Interactable ? Theme.Action : Theme.CardEdge;
+                Frame!.EdgeColor = Toggle.Interactable ? Theme.Action : Theme.CardEdge;
             }
 
             yield return null;

@@ -83,13 +83,7 @@ public static class Widgets
     {
         var image = Box(parent, name, Color.White, Theme.ButtonRadius, hitTarget: true);
         var button = image.Node.AddComponent<Button>();
-        button.Colors = new ButtonColors
-        {
-            Normal = Color.Clear,
-            Hover = Theme.HoverOnCard,
-            Pressed = Theme.PressedOnCard,
-            Disabled = Color.Clear,
-        };
+        button.Colors = HighlightColors();
         Caption(image.Node, text, Theme.SmallSize, color);
         return button;
     }
@@ -145,6 +139,7 @@ public static class Widgets
 
         var toggle = image.Node.AddComponent<Toggle>();
         toggle.Checkmark = on.Node;
+        toggle.Colors = CardControlColors();
         return toggle;
     }
 
@@ -152,7 +147,8 @@ public static class Widgets
     public static Toggle Checkbox(Node parent, string name, string text, Picture tick)
     {
         const float box = 28f;
-        var row = Box(parent, name, Color.Clear, Theme.ButtonRadius, hitTarget: true);
+        // The row itself is only a highlight behind the box and caption: clear until hovered or pressed.
+        var row = Box(parent, name, Color.White, Theme.ButtonRadius, hitTarget: true);
         var frame = Box(row.Node, "Box", Color.White, 6f);
         frame.EdgeColor = Theme.CardEdge;
         frame.EdgeWidth = Theme.InputEdgeWidth;
@@ -172,6 +168,7 @@ public static class Widgets
 
         var toggle = row.Node.AddComponent<Toggle>();
         toggle.Checkmark = on.Node;
+        toggle.Colors = HighlightColors();
         return toggle;
     }
 
@@ -179,7 +176,7 @@ public static class Widgets
     public static Toggle Switch(Node parent, string name)
     {
         const float width = 64f, height = 36f, knob = 28f, margin = 4f;
-        var track = Box(parent, name, Theme.ActionDisabled, height / 2f, hitTarget: true);
+        var track = Box(parent, name, Color.White, height / 2f, hitTarget: true);
         track.Node.Rect.SetSize(width, height);
         Knob(track.Node, left: true);
 
@@ -189,6 +186,13 @@ public static class Widgets
 
         var toggle = track.Node.AddComponent<Toggle>();
         toggle.Checkmark = on.Node;
+        toggle.Colors = new ButtonColors
+        {
+            Normal = Theme.ActionDisabled,
+            Hover = Theme.SwitchOffHover,
+            Pressed = Theme.SwitchOffPressed,
+            Disabled = Theme.SwitchOffDisabled,
+        };
         return toggle;
 
         static void Knob(Node parent, bool left)
@@ -228,6 +232,7 @@ public static class Widgets
         slider.MaxValue = 1f;
         slider.Fill = fill.Node;
         slider.Handle = handle.Node;
+        slider.Colors = CardControlColors();
         return slider;
 
         static void Centre(Node node, float height)
@@ -271,7 +276,17 @@ public static class Widgets
     {
         var dim = Box(parent, "Dim", Theme.Dim, 0f, hitTarget: true);
         dim.Node.Fill();
+        // What lies under the dim is out of reach for the keyboard as well as the pointer.
+        parent.AddComponent<Modal>();
         return dim.Node;
+    }
+
+    /// <summary>Lets a key press a button of a layer while the layer is shown (the topmost layer's binding wins).</summary>
+    public static void KeyPresses(Node layer, Key key, Button button)
+    {
+        var shortcut = layer.AddComponent<KeyShortcut>();
+        shortcut.Key = key;
+        shortcut.Button = button;
     }
 
     /// <summary>A dialog layer: a full-screen node with the dim and a centred card of the given size.</summary>
@@ -284,6 +299,24 @@ public static class Widgets
         card.Centered(width, height);
         return layer;
     }
+
+    /// <summary>For white controls on a card (chips, goal rings, slider knobs): cream when hovered, sunken when pressed.</summary>
+    public static ButtonColors CardControlColors() => new()
+    {
+        Normal = Color.White,
+        Hover = Theme.Card,
+        Pressed = Theme.CardSunken,
+        Disabled = Theme.CardSunken,
+    };
+
+    /// <summary>For a control whose own picture is only a highlight behind it.</summary>
+    public static ButtonColors HighlightColors() => new()
+    {
+        Normal = Color.Clear,
+        Hover = Theme.HoverOnCard,
+        Pressed = Theme.PressedOnCard,
+        Disabled = Color.Clear,
+    };
 
     public static ButtonColors ActionColors() => new()
     {

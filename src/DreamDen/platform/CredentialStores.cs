@@ -17,6 +17,14 @@ public static class CredentialStores
     /// </summary>
     public static ICredentialStore Open(GamePaths paths, GameLog log)
     {
+        // The Secret Service is reached over the session bus; without one the check could only stall until its
+        // bound, delaying the window for nothing.
+        if (OperatingSystem.IsLinux()
+            && !HasSessionBus(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"), Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")))
+        {
+            return Unavailable("there is no session bus.", log);
+        }
+
         var keyring = new KeyringCredentialStore(paths.CredentialsFolder, log);
         return Open(keyring, keyring.VerifyPersistence, CheckTimeout, log);
     }
@@ -40,6 +48,20 @@ public static class CredentialStores
             reason = e.InnerException?.Message ?? e.Message;
         }
 
+        return Unavailable(reason, log);
+    }
+
+    /// <summary>
+    /// Whether a session bus can be reached: an address other than the "disabled:" one, or the per-user bus
+    /// socket that systemd places in the runtime folder.
+    /// </summary>
+    internal static bool HasSessionBus(string? address, string? runtimeFolder) =>
+        !string.IsNullOrWhiteSpace(address)
+            ? !address.StartsWith("disabled:", StringComparison.Ordinal)
+            : !string.IsNullOrEmpty(runtimeFolder) && File.Exists(Path.Combine(runtimeFolder, "bus"));
+
+    private static NoCredentialStore Unavailable(string reason, GameLog log)
+    {
         log.Warning(UnavailableWarning);
         log.Info("Keyring check failed: " + reason);
         return new NoCredentialStore();

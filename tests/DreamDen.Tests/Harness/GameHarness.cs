@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using DreamDen.Cloud;
 using DreamDen.Toolkit;
 
@@ -13,7 +14,11 @@ public sealed class GameHarness : IDisposable
 {
     public const string LaunchDoneLine = "Sleep log button listener added";
 
-    private const int MaxFrames = 3000;
+    private const int FramesPerCheck = 100;
+
+    // Waits are bounded by wall-clock time rather than a frame count: password hashing and durable writes take
+    // much longer on a loaded machine, while a frame with nothing to do takes no time at all.
+    private static readonly TimeSpan WaitLimit = TimeSpan.FromSeconds(60);
     private const int QuietFramesToSettle = 5;
 
     private readonly string root;
@@ -112,7 +117,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Steps until the launch has opened the login screen, or has failed with an unhandled error.</summary>
     public void WaitForLaunch()
     {
-        if (!Host.RunUntil(() => HasLog(LaunchDoneLine) || Host.UnhandledErrors.Count > 0, MaxFrames))
+        if (!RunUntil(() => HasLog(LaunchDoneLine) || Host.UnhandledErrors.Count > 0))
         {
             throw new TimeoutException("The launch did not finish. Log:\n" + LogText());
         }
@@ -128,15 +133,14 @@ public sealed class GameHarness : IDisposable
     {
         var quiet = 0;
         var seen = (Faults.Reads, Faults.Writes);
-        var settled = Host.RunUntil(
+        var settled = RunUntil(
             () =>
             {
                 var now = (Faults.Reads, Faults.Writes);
                 quiet = now == seen && Faults.InFlight == 0 ? quiet + 1 : 0;
                 seen = now;
                 return quiet >= QuietFramesToSettle;
-            },
-            MaxFrames);
+            });
         if (!settled)
         {
             throw new TimeoutException("The game did not settle. Log:\n" + LogText());
@@ -214,9 +218,23 @@ public sealed class GameHarness : IDisposable
         }
     }
 
+    private bool RunUntil(Func<bool> condition)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < WaitLimit)
+        {
+            if (Host.RunUntil(condition, FramesPerCheck))
+            {
+                return true;
+            }
+        }
+
+        return condition();
+    }
+
     private void WaitForHomeOrPopup()
     {
-        if (!Host.RunUntil(() => PopupShown || (Host.IsShown(LayoutPaths.Home) && Controller.currentPlayer is not null), MaxFrames))
+        if (!RunUntil(() => PopupShown || (Host.IsShown(LayoutPaths.Home) && Controller.currentPlayer is not null)))
         {
             throw new TimeoutException("Neither the home screen nor a popup appeared. Log:\n" + LogText());
         }

@@ -1,0 +1,37 @@
+namespace DreamDen.Toolkit;
+
+/// <summary>
+/// A control the pointer and the keyboard can work: it can be switched off, takes Tab focus, and tints its picture for
+/// its hover, pressed and disabled states.
+/// </summary>
+public abstract class Selectable : Component
+{
+    public bool Interactable { get; set; } = true;
+
+    public ButtonColors Colors { get; set; } = ButtonColors.Default;
+
+    public bool IsHovered { get; internal set; }
+
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>True while the keyboard acts on this control.</summary>
+    public bool IsFocused => Runtime?.FocusedControl == this;
+
+    internal bool IsInteractableNow => Interactable && Interactivity.Allows(Node);
+
+    /// <summary>The tint for the control's current state, multiplied into its picture when drawn.</summary>
+    internal Color CurrentTint =>
+        !IsInteractableNow ? Colors.Disabled
+        : IsPressed ? Colors.Pressed
+        : IsHovered ? Colors.Hover
+        : Colors.Normal;
+
+    internal override void AfterCopy()
+    {
+        IsHovered = false;
+        IsPressed = false;
+    }
+
+    /// <summary>Acts on a key while focused; false leaves the key to the shortcuts.</summary>
+    internal abstract bool HandleFocusedKey(Key key);
+}
