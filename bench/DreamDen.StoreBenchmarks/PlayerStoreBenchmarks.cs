@@ -18,6 +18,7 @@ public class PlayerStoreBenchmarks
     private string userId = "";
     private PlayerData player = null!;
     private IReadOnlyDictionary<string, DocumentValue> document = null!;
+    private byte[] body = [];
     private SqliteConnection raw = null!;
     private SqliteCommand upsert = null!;
     private SqliteCommand select = null!;
@@ -38,6 +39,7 @@ public class PlayerStoreBenchmarks
         store = new FirestoreService(cloud, new GameLog(NullLogger.Instance));
         player = YearOfPlay.Build();
         document = PlayerDocument.ToDocument(player);
+        body = DocumentCodec.Encode(document);
 
         Directory.CreateDirectory(Path.Combine(folder, "raw"));
         raw = new SqliteConnection($"Data Source={Path.Combine(folder, "raw", "raw.db")};Pooling=False");
@@ -47,6 +49,7 @@ public class PlayerStoreBenchmarks
             setup.CommandText = """
                 PRAGMA journal_mode = WAL;
                 PRAGMA synchronous = FULL;
+                PRAGMA foreign_keys = ON;
                 CREATE TABLE documents (collection TEXT NOT NULL, document_id TEXT NOT NULL, body BLOB NOT NULL, updated_at INTEGER NOT NULL,
                                         PRIMARY KEY (collection, document_id)) WITHOUT ROWID;
                 """;
@@ -54,13 +57,15 @@ public class PlayerStoreBenchmarks
         }
 
         upsert = raw.CreateCommand();
-        upsert.CommandText = "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ('players', $id, $body, $now) "
+        upsert.CommandText = "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ($collection, $id, $body, $now) "
             + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;";
+        upsert.Parameters.AddWithValue("$collection", "players");
         upsert.Parameters.AddWithValue("$id", userId);
-        upsert.Parameters.AddWithValue("$body", DocumentCodec.Encode(PlayerDocument.ToDocument(player)));
+        upsert.Parameters.AddWithValue("$body", body);
         upsert.Parameters.AddWithValue("$now", 0L);
         select = raw.CreateCommand();
-        select.CommandText = "SELECT body FROM documents WHERE collection = 'players' AND document_id = $id;";
+        select.CommandText = "SELECT body FROM documents WHERE collection = $collection AND document_id = $id;";
+        select.Parameters.AddWithValue("$collection", "players");
         select.Parameters.AddWithValue("$id", userId);
     }
 
@@ -94,8 +99,19 @@ public class PlayerStoreBenchmarks
     public PlayerData ConvertRecordBothWays() => PlayerDocument.FromDocument(PlayerDocument.ToDocument(player));
 
     [Benchmark(Description = "document to bytes and back, no store")]
-    public IReadOnlyDictionary<string, DocumentValue> EncodeAndDecode() =>
-        DocumentCodec.Decode(DocumentCodec.Encode(PlayerDocument.ToDocument(player)));
+    public IReadOnlyDictionary<string, DocumentValue> EncodeAndDecode() => DocumentCodec.Decode(DocumentCodec.Encode(document));
+
+    [Benchmark(Description = "record to document")]
+    public IReadOnlyDictionary<string, DocumentValue> RecordToDocument() => PlayerDocument.ToDocument(player);
+
+    [Benchmark(Description = "document to record")]
+    public PlayerData DocumentToRecord() => PlayerDocument.FromDocument(document);
+
+    [Benchmark(Description = "document to bytes")]
+    public byte[] Encode() => DocumentCodec.Encode(document);
+
+    [Benchmark(Description = "bytes to document")]
+    public IReadOnlyDictionary<string, DocumentValue> Decode() => DocumentCodec.Decode(body);
 
     [GlobalCleanup]
     public void Cleanup()

@@ -20,6 +20,29 @@ public sealed class DocumentCodecTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void Maps_of_every_size_keep_their_order_and_look_up_after_a_round_trip(int size)
+    {
+        var fields = Enumerable.Range(0, size).Select(i => ("f" + i, DocumentValue.FromInteger(1000 + i))).ToArray();
+        var made = DocumentValue.FromFields(fields).AsMap;
+        var copied = DocumentValue.FromMap(fields.ToDictionary(f => f.Item1, f => f.Item2)).AsMap;
+        var decoded = DocumentCodec.Decode(DocumentCodec.Encode(made));
+
+        foreach (var map in new[] { made, copied, decoded })
+        {
+            Assert.Equal(fields.Select(f => f.Item1), map.Keys);
+            Assert.Equal(fields.Select(f => new KeyValuePair<string, DocumentValue>(f.Item1, f.Item2)), map);
+            Assert.Equal(size, map.Count);
+            Assert.All(fields, f => Assert.Equal(f.Item2, map[f.Item1]));
+            Assert.False(map.ContainsKey("f" + size));
+        }
+    }
+
+    [Theory]
     [InlineData(new byte[] { }, "empty")]
     [InlineData(new byte[] { 2, 0 }, "unknown format version")]
     [InlineData(new byte[] { 1, 1, 1, 0, 9 }, "unknown tag")]

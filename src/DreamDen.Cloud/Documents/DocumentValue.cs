@@ -6,53 +6,58 @@ namespace DreamDen.Cloud;
 /// One immutable value of a document. Equality is structural and compares doubles by their bits,
 /// so NaN equals the same NaN and 0.0 differs from -0.0, matching what the store keeps.
 /// </summary>
-public sealed class DocumentValue : IEquatable<DocumentValue>
+/// <remarks>
+/// A closed family: scalars, texts, and the array and map values, which are their own read-only list and dictionary,
+/// so a value of a year's record is one object per value rather than a value plus a collection.
+/// </remarks>
+public abstract class DocumentValue : IEquatable<DocumentValue>
 {
-    private static readonly DocumentValue TrueValue = new(DocumentValueKind.Boolean, 1, null);
-    private static readonly DocumentValue FalseValue = new(DocumentValueKind.Boolean, 0, null);
+    // Values that fill most records (flags, small counts, rewards, draw orders) are shared rather than made again.
+    private const int SharedIntegers = 256;
 
-    // Booleans, integers and the bits of doubles share one slot; strings, arrays and maps the other.
-    private readonly long bits;
-    private readonly object? reference;
+    private static readonly DocumentValue TrueValue = new ScalarValue(DocumentValueKind.Boolean, 1);
+    private static readonly DocumentValue FalseValue = new ScalarValue(DocumentValueKind.Boolean, 0);
+    private static readonly DocumentValue[] SmallIntegers = MakeSmallIntegers();
 
-    private DocumentValue(DocumentValueKind kind, long bits, object? reference)
+    private protected DocumentValue(DocumentValueKind kind)
     {
         Kind = kind;
-        this.bits = bits;
-        this.reference = reference;
     }
 
-    public static DocumentValue Null { get; } = new(DocumentValueKind.Null, 0, null);
+    public static DocumentValue Null { get; } = new ScalarValue(DocumentValueKind.Null, 0);
 
     public DocumentValueKind Kind { get; }
 
-    public bool AsBoolean => Expect(DocumentValueKind.Boolean).bits != 0;
+    public bool AsBoolean => Scalar(DocumentValueKind.Boolean) != 0;
 
-    public long AsInteger => Expect(DocumentValueKind.Integer).bits;
+    public long AsInteger => Scalar(DocumentValueKind.Integer);
 
-    public double AsDouble => BitConverter.Int64BitsToDouble(Expect(DocumentValueKind.Double).bits);
+    public double AsDouble => BitConverter.Int64BitsToDouble(Scalar(DocumentValueKind.Double));
 
-    public string AsString => (string)Expect(DocumentValueKind.String).reference!;
+    public string AsString => Kind == DocumentValueKind.String ? ((TextValue)this).Text : throw WrongKind(DocumentValueKind.String);
 
-    public IReadOnlyList<DocumentValue> AsArray => ArrayItems;
+    public IReadOnlyList<DocumentValue> AsArray => Kind == DocumentValueKind.Array ? (ValueList)this : throw WrongKind(DocumentValueKind.Array);
 
-    public IReadOnlyDictionary<string, DocumentValue> AsMap => MapEntries;
+    public IReadOnlyDictionary<string, DocumentValue> AsMap => Kind == DocumentValueKind.Map ? (FieldMap)this : throw WrongKind(DocumentValueKind.Map);
 
-    internal ValueList ArrayItems => (ValueList)Expect(DocumentValueKind.Array).reference!;
+    /// <summary>The elements of an array value, read without an enumerator.</summary>
+    public ReadOnlySpan<DocumentValue> ArrayElements => ((ValueList)AsArray).Items;
 
-    internal FieldMap MapEntries => (FieldMap)Expect(DocumentValueKind.Map).reference!;
+    /// <summary>The entries of a map value in their order, read without an enumerator.</summary>
+    public ReadOnlySpan<KeyValuePair<string, DocumentValue>> MapEntries => ((FieldMap)AsMap).Entries;
 
     public static DocumentValue FromBoolean(bool value) => value ? TrueValue : FalseValue;
 
-    public static DocumentValue FromInteger(long value) => new(DocumentValueKind.Integer, value, null);
+    public static DocumentValue FromInteger(long value) =>
+        (ulong)value < SharedIntegers ? SmallIntegers[value] : new ScalarValue(DocumentValueKind.Integer, value);
 
     public static DocumentValue FromDouble(double value) =>
-        new(DocumentValueKind.Double, BitConverter.DoubleToInt64Bits(value), null);
+        new ScalarValue(DocumentValueKind.Double, BitConverter.DoubleToInt64Bits(value));
 
     public static DocumentValue FromString(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        return new(DocumentValueKind.String, 0, value);
+        return new TextValue(value);
     }
 
     /// <summary>Copies the elements, so later changes to the source list do not reach the value.</summary>
@@ -61,7 +66,7 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
         ArgumentNullException.ThrowIfNull(elements);
         if (elements is ValueList immutable)
         {
-            return new(DocumentValueKind.Array, 0, immutable);
+            return immutable;
         }
 
         var copy = new DocumentValue[elements.Count];
@@ -79,7 +84,7 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
         ArgumentNullException.ThrowIfNull(entries);
         if (entries is FieldMap immutable)
         {
-            return new(DocumentValueKind.Map, 0, immutable);
+            return immutable;
         }
 
         var copy = new KeyValuePair<string, DocumentValue>[entries.Count];
@@ -89,19 +94,21 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
             copy[i++] = new(key, value ?? throw new ArgumentException($"Map entry '{key}' is null; use DocumentValue.Null.", nameof(entries)));
         }
 
-        return new(DocumentValueKind.Map, 0, copy.Length == 0 ? FieldMap.Empty : new FieldMap(copy));
+        return WrapMap(copy);
     }
 
     /// <summary>A map from named fields, in the order given, without building a dictionary first.</summary>
     public static DocumentValue FromFields(params ReadOnlySpan<(string Name, DocumentValue Value)> fields)
     {
-        var copy = new KeyValuePair<string, DocumentValue>[fields.Length];
-        var names = fields.Length > 8 ? new HashSet<string>(fields.Length, StringComparer.Ordinal) : null;
+        var array = fields.Length > FieldPair.Capacity ? new KeyValuePair<string, DocumentValue>[fields.Length] : null;
+        var few = default(FieldPair);
+        var copy = array ?? ((Span<KeyValuePair<string, DocumentValue>>)few)[..fields.Length];
+        var names = fields.Length > FieldMap.ScanLimit ? new HashSet<string>(fields.Length, StringComparer.Ordinal) : null;
         for (var i = 0; i < fields.Length; i++)
         {
             var (name, value) = fields[i];
             ArgumentNullException.ThrowIfNull(name);
-            if (names is null ? copy.AsSpan(0, i).ContainsKey(name) : !names.Add(name))
+            if (names is null ? copy[..i].ContainsKey(name) : !names.Add(name))
             {
                 throw new ArgumentException($"The field '{name}' is given twice.", nameof(fields));
             }
@@ -109,16 +116,15 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
             copy[i] = new(name, value ?? throw new ArgumentException($"Field '{name}' is null; use DocumentValue.Null.", nameof(fields)));
         }
 
-        return new(DocumentValueKind.Map, 0, copy.Length == 0 ? FieldMap.Empty : new FieldMap(copy));
+        return array is not null ? new FieldMap(array) : copy.Length == 0 ? FieldMap.Empty : new FieldMap(copy);
     }
 
     /// <summary>Takes the array as it is; for callers that made it and let go of it, like the decoder.</summary>
     internal static DocumentValue WrapArray(DocumentValue[] elements) =>
-        new(DocumentValueKind.Array, 0, elements.Length == 0 ? ValueList.Empty : new ValueList(elements));
+        elements.Length == 0 ? ValueList.Empty : new ValueList(elements);
 
     /// <summary>Takes the entries as they are (distinct keys); for callers that made them and let go of them, like the decoder.</summary>
-    internal static DocumentValue WrapMap(KeyValuePair<string, DocumentValue>[] entries) =>
-        new(DocumentValueKind.Map, 0, entries.Length == 0 ? FieldMap.Empty : new FieldMap(entries));
+    internal static DocumentValue WrapMap(KeyValuePair<string, DocumentValue>[] entries) => FieldMap.Of(entries);
 
     public bool Equals(DocumentValue? other)
     {
@@ -135,9 +141,9 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
         return Kind switch
         {
             DocumentValueKind.String => string.Equals(AsString, other.AsString, StringComparison.Ordinal),
-            DocumentValueKind.Array => AsArray.SequenceEqual(other.AsArray),
+            DocumentValueKind.Array => ArrayElements.SequenceEqual(other.ArrayElements),
             DocumentValueKind.Map => MapsEqual(AsMap, other.AsMap),
-            _ => bits == other.bits,
+            _ => ((ScalarValue)this).Bits == ((ScalarValue)other).Bits,
         };
     }
 
@@ -146,9 +152,9 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
     public override int GetHashCode() => Kind switch
     {
         DocumentValueKind.String => HashCode.Combine(Kind, StringComparer.Ordinal.GetHashCode(AsString)),
-        DocumentValueKind.Array => HashCode.Combine(Kind, AsArray.Count),
-        DocumentValueKind.Map => HashCode.Combine(Kind, AsMap.Count),
-        _ => HashCode.Combine(Kind, bits),
+        DocumentValueKind.Array => HashCode.Combine(Kind, ArrayElements.Length),
+        DocumentValueKind.Map => HashCode.Combine(Kind, MapEntries.Length),
+        _ => HashCode.Combine(Kind, ((ScalarValue)this).Bits),
     };
 
     public override string ToString() => Kind switch
@@ -165,6 +171,19 @@ public sealed class DocumentValue : IEquatable<DocumentValue>
     internal static bool MapsEqual(IReadOnlyDictionary<string, DocumentValue> a, IReadOnlyDictionary<string, DocumentValue> b) =>
         a.Count == b.Count && a.All(e => b.TryGetValue(e.Key, out var other) && e.Value.Equals(other));
 
-    private DocumentValue Expect(DocumentValueKind kind) =>
-        Kind == kind ? this : throw new InvalidOperationException($"Expected a {kind} value but found {Kind}.");
+    private static DocumentValue[] MakeSmallIntegers()
+    {
+        var shared = new DocumentValue[SharedIntegers];
+        for (var i = 0; i < shared.Length; i++)
+        {
+            shared[i] = new ScalarValue(DocumentValueKind.Integer, i);
+        }
+
+        return shared;
+    }
+
+    private long Scalar(DocumentValueKind kind) => Kind == kind ? ((ScalarValue)this).Bits : throw WrongKind(kind);
+
+    private InvalidOperationException WrongKind(DocumentValueKind expected) =>
+        new($"Expected a {expected} value but found {Kind}.");
 }

@@ -2,8 +2,8 @@ using System.Collections;
 
 namespace DreamDen.Cloud;
 
-/// <summary>The immutable list behind an array value.</summary>
-internal sealed class ValueList(DocumentValue[] items) : IReadOnlyList<DocumentValue>
+/// <summary>An array value, which is also the immutable list of its elements.</summary>
+internal sealed class ValueList(DocumentValue[] items) : DocumentValue(DocumentValueKind.Array), IReadOnlyList<DocumentValue>
 {
     public static ValueList Empty { get; } = new([]);
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
@@ -29,24 +28,25 @@ internal static class DocumentCodec
         Map = 7,
     }
 
+    /// <summary>Measures the document first, so it is written once straight into an array of its exact size.</summary>
     public static byte[] Encode(IReadOnlyDictionary<string, DocumentValue> fields)
     {
-        var writer = new Writer(ArrayPool<byte>.Shared.Rent(16 * 1024));
-        try
+        var entries = DocumentValue.FromMap(fields).MapEntries;
+        var body = GC.AllocateUninitializedArray<byte>(checked(1 + Measure.Map(entries, 1)));
+        var writer = new Writer(body);
+        writer.Byte(FormatVersion);
+        writer.Map(entries);
+        if (!writer.Full)
         {
-            writer.Byte(FormatVersion);
-            writer.Map(fields is FieldMap map ? map : (FieldMap)DocumentValue.FromMap(fields).AsMap, 1);
-            return writer.ToArray();
+            throw new InvalidOperationException("The document was measured at a size other than it was written.");
         }
-        finally
-        {
-            writer.Release();
-        }
+
+        return body;
     }
 
     public static IReadOnlyDictionary<string, DocumentValue> Decode(ReadOnlySpan<byte> data)
     {
-        var reader = new Reader(data, new Dictionary<string, string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>());
+        var reader = new Reader(data, new string?[Reader.KeySlots]);
         if (reader.Byte() != FormatVersion)
         {
             throw Corrupt("unknown format version");
@@ -67,41 +67,91 @@ internal static class DocumentCodec
     private static CloudException Corrupt(string what) =>
         new(CloudErrorCode.CorruptDocument, $"The stored document is damaged ({what}).");
 
-    /// <summary>Writes into a pooled buffer, so only the finished document is a new array.</summary>
-    private struct Writer(byte[] rented)
+    /// <summary>The encoded size of each part; also where a tree too deep is refused, before anything is written.</summary>
+    private static class Measure
     {
-        private byte[] buffer = rented;
-        private int length;
-
-        public readonly byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
-
-        public void Release()
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-            buffer = [];
-        }
-
-        public void Byte(byte value)
-        {
-            Reserve(1)[0] = value;
-        }
-
-        public void Map(FieldMap map, int depth)
+        public static int Map(ReadOnlySpan<KeyValuePair<string, DocumentValue>> entries, int depth)
         {
             if (depth > MaxDepth)
             {
                 throw TooDeep();
             }
 
-            Length(map.Count);
-            foreach (var (key, value) in map.Entries)
+            var size = Length(entries.Length);
+            foreach (var (key, value) in entries)
             {
-                Text(key);
-                Value(value, depth);
+                size = checked(size + Text(key) + Value(value, depth));
+            }
+
+            return size;
+        }
+
+        private static int Value(DocumentValue value, int depth)
+        {
+            switch (value.Kind)
+            {
+                case DocumentValueKind.Null or DocumentValueKind.Boolean:
+                    return 1;
+                case DocumentValueKind.Integer or DocumentValueKind.Double:
+                    return 1 + sizeof(long);
+                case DocumentValueKind.String:
+                    return checked(1 + Text(value.AsString));
+                case DocumentValueKind.Array:
+                    if (depth + 1 > MaxDepth)
+                    {
+                        throw TooDeep();
+                    }
+
+                    var items = value.ArrayElements;
+                    var size = 1 + Length(items.Length);
+                    foreach (var item in items)
+                    {
+                        size = checked(size + Value(item, depth + 1));
+                    }
+
+                    return size;
+                default:
+                    return checked(1 + Map(value.MapEntries, depth + 1));
             }
         }
 
-        private void Value(DocumentValue value, int depth)
+        private static int Text(string text) => checked(Length(text.Length) + (text.Length * 2));
+
+        private static int Length(int count) => count switch
+        {
+            < 1 << 7 => 1,
+            < 1 << 14 => 2,
+            < 1 << 21 => 3,
+            < 1 << 28 => 4,
+            _ => 5,
+        };
+    }
+
+    /// <summary>Writes into an array measured to fit; the depth was checked while measuring.</summary>
+    private ref struct Writer(Span<byte> target)
+    {
+        private readonly Span<byte> target = target;
+        private int position;
+
+        public readonly bool Full => position == target.Length;
+
+        public void Byte(byte value)
+        {
+            target[position] = value;
+            position++;
+        }
+
+        public void Map(ReadOnlySpan<KeyValuePair<string, DocumentValue>> entries)
+        {
+            Length(entries.Length);
+            foreach (var (key, value) in entries)
+            {
+                Text(key);
+                Value(value);
+            }
+        }
+
+        private void Value(DocumentValue value)
         {
             switch (value.Kind)
             {
@@ -113,51 +163,53 @@ internal static class DocumentCodec
                     break;
                 case DocumentValueKind.Integer:
                     Byte((byte)Tag.Integer);
-                    BinaryPrimitives.WriteInt64LittleEndian(Reserve(8), value.AsInteger);
+                    Int64(value.AsInteger);
                     break;
                 case DocumentValueKind.Double:
                     Byte((byte)Tag.Double);
-                    BinaryPrimitives.WriteInt64LittleEndian(Reserve(8), BitConverter.DoubleToInt64Bits(value.AsDouble));
+                    Int64(BitConverter.DoubleToInt64Bits(value.AsDouble));
                     break;
                 case DocumentValueKind.String:
                     Byte((byte)Tag.String);
                     Text(value.AsString);
                     break;
                 case DocumentValueKind.Array:
-                    if (depth + 1 > MaxDepth)
-                    {
-                        throw TooDeep();
-                    }
-
                     Byte((byte)Tag.Array);
-                    var items = value.ArrayItems.Items;
+                    var items = value.ArrayElements;
                     Length(items.Length);
                     foreach (var item in items)
                     {
-                        Value(item, depth + 1);
+                        Value(item);
                     }
 
                     break;
                 default:
                     Byte((byte)Tag.Map);
-                    Map(value.MapEntries, depth + 1);
+                    Map(value.MapEntries);
                     break;
             }
+        }
+
+        private void Int64(long value)
+        {
+            BinaryPrimitives.WriteInt64LittleEndian(target.Slice(position, sizeof(long)), value);
+            position += sizeof(long);
         }
 
         private void Text(string text)
         {
             Length(text.Length);
-            var target = Reserve(text.Length * 2);
+            var bytes = target.Slice(position, text.Length * 2);
+            position += bytes.Length;
             if (BitConverter.IsLittleEndian)
             {
-                MemoryMarshal.AsBytes(text.AsSpan()).CopyTo(target);
+                MemoryMarshal.AsBytes(text.AsSpan()).CopyTo(bytes);
                 return;
             }
 
             for (var i = 0; i < text.Length; i++)
             {
-                BinaryPrimitives.WriteUInt16LittleEndian(target[(i * 2)..], text[i]);
+                BinaryPrimitives.WriteUInt16LittleEndian(bytes[(i * 2)..], text[i]);
             }
         }
 
@@ -172,26 +224,16 @@ internal static class DocumentCodec
 
             Byte((byte)value);
         }
-
-        private Span<byte> Reserve(int count)
-        {
-            if (buffer.Length - length < count)
-            {
-                var larger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + count));
-                buffer.AsSpan(0, length).CopyTo(larger);
-                ArrayPool<byte>.Shared.Return(buffer);
-                buffer = larger;
-            }
-
-            var span = buffer.AsSpan(length, count);
-            length += count;
-            return span;
-        }
     }
 
-    /// <param name="keys">Field names seen so far, so the same name in every nested record is one string.</param>
-    private ref struct Reader(ReadOnlySpan<byte> data, Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> keys)
+    /// <param name="keys">
+    /// Field names seen lately, by a cheap hash of their length and ends, so the same name in every nested record is
+    /// one string; a name that lands on a slot taken by another just replaces it.
+    /// </param>
+    private ref struct Reader(ReadOnlySpan<byte> data, string?[] keys)
     {
+        public const int KeySlots = 64;
+
         private const int ScanLimit = 8;
 
         private readonly ReadOnlySpan<byte> data = data;
@@ -199,7 +241,15 @@ internal static class DocumentCodec
 
         public readonly bool AtEnd => position == data.Length;
 
-        public byte Byte() => Take(1)[0];
+        public byte Byte()
+        {
+            if ((uint)position >= (uint)data.Length)
+            {
+                throw Corrupt("truncated");
+            }
+
+            return data[position++];
+        }
 
         public DocumentValue MapBody(int depth)
         {
@@ -209,12 +259,14 @@ internal static class DocumentCodec
             }
 
             var count = Length(bytesEach: 2);
-            var entries = new KeyValuePair<string, DocumentValue>[count];
+            var array = count > FieldPair.Capacity ? new KeyValuePair<string, DocumentValue>[count] : null;
+            var few = default(FieldPair);
+            var entries = array ?? ((Span<KeyValuePair<string, DocumentValue>>)few)[..count];
             var seen = count > ScanLimit ? new HashSet<string>(count, StringComparer.Ordinal) : null;
             for (var i = 0; i < count; i++)
             {
                 var key = Key();
-                if (seen is null ? entries.AsSpan(0, i).ContainsKey(key) : !seen.Add(key))
+                if (seen is null ? entries[..i].ContainsKey(key) : !seen.Add(key))
                 {
                     throw Corrupt("duplicate key");
                 }
@@ -222,7 +274,7 @@ internal static class DocumentCodec
                 entries[i] = new(key, Value(depth));
             }
 
-            return DocumentValue.WrapMap(entries);
+            return array is not null ? new FieldMap(array) : count == 0 ? FieldMap.Empty : new FieldMap(entries);
         }
 
         private DocumentValue Value(int depth)
@@ -270,10 +322,15 @@ internal static class DocumentCodec
 
             var length = Length(bytesEach: 2);
             var chars = MemoryMarshal.Cast<byte, char>(Take(length * 2));
-            if (!keys.TryGetValue(chars, out var key))
+            if (chars.IsEmpty)
+            {
+                return "";
+            }
+
+            ref var key = ref keys[((chars.Length * 7) + (chars[0] * 31) + chars[^1]) & (KeySlots - 1)];
+            if (key is null || !chars.SequenceEqual(key))
             {
                 key = new string(chars);
-                keys.Dictionary.Add(key, key);
             }
 
             return key;
@@ -307,7 +364,7 @@ internal static class DocumentCodec
                 value |= (uint)(b & 0x7F) << shift;
                 if (b < 0x80)
                 {
-                    return value <= (uint)((data.Length - position) / bytesEach) ? (int)value : throw Corrupt("length runs past the end");
+                    return (ulong)value * (uint)bytesEach <= (uint)(data.Length - position) ? (int)value : throw Corrupt("length runs past the end");
                 }
             }
 

@@ -33,43 +33,44 @@ public static class PlayerDocument
         var player = new PlayerData();
         foreach (var (name, value) in fields)
         {
+            var path = new FieldPath(name);
             switch (name)
             {
                 case nameof(PlayerData.Name):
-                    player.Name = StoredValues.Text(value, name);
+                    player.Name = StoredValues.Text(value, path);
                     break;
                 case nameof(PlayerData.Email):
-                    player.Email = StoredValues.Text(value, name);
+                    player.Email = StoredValues.Text(value, path);
                     break;
                 case nameof(PlayerData.Money):
-                    player.Money = StoredValues.Integer(value, name);
+                    player.Money = StoredValues.Integer(value, path);
                     break;
                 case nameof(PlayerData.Inventory):
-                    player.Inventory = StoredValues.List(value, name, StoredValues.Text)!;
+                    player.Inventory = StoredValues.List(value, path, StoredValues.Text)!;
                     break;
                 case nameof(PlayerData.HomeItems):
-                    player.HomeItems = StoredValues.Map(value, name, StoredValues.Text)!;
+                    player.HomeItems = StoredValues.Map(value, path, StoredValues.Text)!;
                     break;
                 case nameof(PlayerData.CompletedGoals):
-                    player.CompletedGoals = StoredValues.List(value, name, StoredValues.Text)!;
+                    player.CompletedGoals = StoredValues.List(value, path, StoredValues.Text)!;
                     break;
                 case nameof(PlayerData.HomeItemPositions):
-                    player.HomeItemPositions = StoredValues.Map(value, name, ReadPosition)!;
+                    player.HomeItemPositions = StoredValues.Map(value, path, ReadPosition)!;
                     break;
                 case nameof(PlayerData.HomeItemLayers):
-                    player.HomeItemLayers = StoredValues.Map(value, name, StoredValues.Integer);
+                    player.HomeItemLayers = StoredValues.Map(value, path, StoredValues.Integer);
                     break;
                 case nameof(PlayerData.SleepLogs):
-                    player.SleepLogs = StoredValues.List(value, name, ReadLog)!;
+                    player.SleepLogs = StoredValues.List(value, path, ReadLog)!;
                     break;
                 case nameof(PlayerData.CustomGoals):
-                    player.CustomGoals = StoredValues.List(value, name, ReadGoal)!;
+                    player.CustomGoals = StoredValues.List(value, path, ReadGoal)!;
                     break;
                 case nameof(PlayerData.SleepLogStreak):
-                    player.SleepLogStreak = StoredValues.Integer(value, name);
+                    player.SleepLogStreak = StoredValues.Integer(value, path);
                     break;
                 case nameof(PlayerData.LastSleepLogDate):
-                    player.LastSleepLogDate = StoredValues.Text(value, name);
+                    player.LastSleepLogDate = StoredValues.Text(value, path);
                     break;
             }
         }
@@ -130,7 +131,7 @@ public static class PlayerDocument
             (nameof(CustomGoal.IsDaily), DocumentValue.FromBoolean(goal.IsDaily)),
             (nameof(CustomGoal.IsWeekly), DocumentValue.FromBoolean(goal.IsWeekly)));
 
-    private static Vector2Data ReadPosition(DocumentValue value, string path) =>
+    private static Vector2Data ReadPosition(DocumentValue value, FieldPath path) =>
         StoredValues.Record<Vector2Data>(value, path, static (position, name, stored, at) =>
         {
             switch (name)
@@ -144,7 +145,7 @@ public static class PlayerDocument
             }
         })!;
 
-    private static SleepLog ReadLog(DocumentValue value, string path) =>
+    private static SleepLog ReadLog(DocumentValue value, FieldPath path) =>
         StoredValues.Record<SleepLog>(value, path, static (log, name, stored, at) =>
         {
             switch (name)
@@ -158,7 +159,7 @@ public static class PlayerDocument
             }
         })!;
 
-    private static CustomGoal ReadGoal(DocumentValue value, string path) =>
+    private static CustomGoal ReadGoal(DocumentValue value, FieldPath path) =>
         StoredValues.Record<CustomGoal>(value, path, static (goal, name, stored, at) =>
         {
             switch (name)

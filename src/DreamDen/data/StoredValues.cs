@@ -8,7 +8,7 @@ namespace DreamDen;
 /// </summary>
 internal static class StoredValues
 {
-    public static string? Text(DocumentValue value, string path) => value.Kind switch
+    public static string? Text(DocumentValue value, FieldPath path) => value.Kind switch
     {
         DocumentValueKind.Null => null,
         DocumentValueKind.String => value.AsString,
@@ -16,7 +16,7 @@ internal static class StoredValues
     };
 
     /// <summary>Doubles are truncated toward zero; values outside the 32-bit range are refused rather than wrapped.</summary>
-    public static int Integer(DocumentValue value, string path)
+    public static int Integer(DocumentValue value, FieldPath path)
     {
         switch (value.Kind)
         {
@@ -32,28 +32,28 @@ internal static class StoredValues
     }
 
     /// <summary>Rounds to the nearest 32-bit float, which gives back exactly the float that was widened when written.</summary>
-    public static float Float(DocumentValue value, string path) => value.Kind switch
+    public static float Float(DocumentValue value, FieldPath path) => value.Kind switch
     {
         DocumentValueKind.Double => (float)value.AsDouble,
         DocumentValueKind.Integer => value.AsInteger,
         _ => throw Mismatch(path, value, "a 32-bit float"),
     };
 
-    public static bool Flag(DocumentValue value, string path) =>
+    public static bool Flag(DocumentValue value, FieldPath path) =>
         value.Kind == DocumentValueKind.Boolean ? value.AsBoolean : throw Mismatch(path, value, "a flag");
 
-    public static List<T>? List<T>(DocumentValue value, string path, Func<DocumentValue, string, T> element)
+    public static List<T>? List<T>(DocumentValue value, FieldPath path, Func<DocumentValue, FieldPath, T> element)
     {
         switch (value.Kind)
         {
             case DocumentValueKind.Null:
                 return null;
             case DocumentValueKind.Array:
-                var elements = value.AsArray;
-                var list = new List<T>(elements.Count);
-                for (var i = 0; i < elements.Count; i++)
+                var elements = value.ArrayElements;
+                var list = new List<T>(elements.Length);
+                for (var i = 0; i < elements.Length; i++)
                 {
-                    list.Add(element(elements[i], $"{path}[{i}]"));
+                    list.Add(element(elements[i], path.Element(i)));
                 }
 
                 return list;
@@ -62,17 +62,18 @@ internal static class StoredValues
         }
     }
 
-    public static Dictionary<string, T>? Map<T>(DocumentValue value, string path, Func<DocumentValue, string, T> entry)
+    public static Dictionary<string, T>? Map<T>(DocumentValue value, FieldPath path, Func<DocumentValue, FieldPath, T> entry)
     {
         switch (value.Kind)
         {
             case DocumentValueKind.Null:
                 return null;
             case DocumentValueKind.Map:
-                var map = new Dictionary<string, T>(value.AsMap.Count);
-                foreach (var (key, stored) in value.AsMap)
+                var entries = value.MapEntries;
+                var map = new Dictionary<string, T>(entries.Length);
+                foreach (var (key, stored) in entries)
                 {
-                    map.Add(key, entry(stored, $"{path}[\"{key}\"]"));
+                    map.Add(key, entry(stored, path.Entry(key)));
                 }
 
                 return map;
@@ -82,7 +83,7 @@ internal static class StoredValues
     }
 
     /// <summary>A nested record: each known field read into a fresh record, unknown fields ignored.</summary>
-    public static T? Record<T>(DocumentValue value, string path, Action<T, string, DocumentValue, string> readField)
+    public static T? Record<T>(DocumentValue value, FieldPath path, Action<T, string, DocumentValue, FieldPath> readField)
         where T : class, new()
     {
         switch (value.Kind)
@@ -91,9 +92,9 @@ internal static class StoredValues
                 return null;
             case DocumentValueKind.Map:
                 var record = new T();
-                foreach (var (name, stored) in value.AsMap)
+                foreach (var (name, stored) in value.MapEntries)
                 {
-                    readField(record, name, stored, $"{path}.{name}");
+                    readField(record, name, stored, path.Member(name));
                 }
 
                 return record;
@@ -102,7 +103,7 @@ internal static class StoredValues
         }
     }
 
-    private static DocumentFormatException Mismatch(string path, DocumentValue value, string expected) =>
+    private static DocumentFormatException Mismatch(FieldPath path, DocumentValue value, string expected) =>
         new($"The player document cannot be read: field '{path}' holds {Describe(value.Kind)} where {expected} is expected.");
 
     private static string Describe(DocumentValueKind kind) => kind switch
