@@ -33,6 +33,11 @@ internal static class Program
         }
 
         var playing = args.Length == 0;
+        if (playing)
+        {
+            StartupWarmUp.Start(typeof(Program).Assembly, typeof(UiRuntime).Assembly, typeof(RaylibWindow).Assembly);
+        }
+
         var paths = GamePaths.FromEnvironment();
         var time = TimeProvider.System;
         using var logging = CreateLogging(paths, time, toConsole: playing);

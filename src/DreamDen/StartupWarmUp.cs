@@ -1,0 +1,70 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace DreamDen;
+
+/// <summary>
+/// Compiles the game's own code on a spare core while the window and its graphics context open, a wait of a
+/// few hundred milliseconds in which the main thread does nothing. Without it the first build of the screens
+/// and the first frame compile each method as they reach it, one after another on the main thread.
+/// </summary>
+internal static class StartupWarmUp
+{
+    private const BindingFlags AllDeclared =
+        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    public static void Start(params Assembly[] assemblies)
+    {
+        var thread = new Thread(() => Compile(assemblies)) { IsBackground = true, Name = "Start-up warm-up" };
+        thread.Start();
+    }
+
+    private static void Compile(Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                foreach (var method in type.GetMethods(AllDeclared))
+                {
+                    Prepare(method);
+                }
+
+                foreach (var constructor in type.GetConstructors(AllDeclared))
+                {
+                    if (!constructor.IsStatic)
+                    {
+                        Prepare(constructor);
+                    }
+                }
+            }
+        }
+    }
+
+    // Only plain method bodies: generic methods need their type arguments, and native entry points would load
+    // their library.
+    private static void Prepare(MethodBase method)
+    {
+        if (method.IsAbstract
+            || method.ContainsGenericParameters
+            || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
+            || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException)
+        {
+            // A method the runtime cannot compile ahead of its first call is simply compiled at that call.
+        }
+    }
+}
