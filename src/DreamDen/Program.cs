@@ -35,7 +35,14 @@ internal static class Program
         var playing = args.Length == 0;
         if (playing)
         {
-            StartupWarmUp.Start(typeof(Program).Assembly, typeof(UiRuntime).Assembly, typeof(RaylibWindow).Assembly);
+            StartupWarmUp.Start(
+                typeof(LoggerFactory).Assembly,
+                typeof(ILogger).Assembly,
+                typeof(ConsoleLoggerProvider).Assembly,
+                typeof(Program).Assembly,
+                typeof(EmbeddedCloudProvider).Assembly,
+                typeof(UiRuntime).Assembly,
+                typeof(RaylibWindow).Assembly);
         }
 
         var paths = GamePaths.FromEnvironment();

@@ -4,43 +4,53 @@ using System.Runtime.CompilerServices;
 namespace DreamDen;
 
 /// <summary>
-/// Compiles the game's own code on a spare core while the window and its graphics context open, a wait of a
-/// few hundred milliseconds in which the main thread does nothing. Without it the first build of the screens
-/// and the first frame compile each method as they reach it, one after another on the main thread.
+/// Compiles the game's own code and its logging on spare cores while the window and its graphics context open,
+/// a wait of a few hundred milliseconds in which the main thread does nothing. Without it the first build of
+/// the screens, the first log line and the first frame compile each method as they reach it, one after another
+/// on the main thread. A ReadyToRun build has that code compiled already, so there the work would only compete
+/// with the main thread: its publish turns the warm-up off through the switch below.
 /// </summary>
 internal static class StartupWarmUp
 {
+    private const string OffSwitch = "DreamDen.StartupWarmUp.Off";
+
     private const BindingFlags AllDeclared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    /// <summary>Starts one background thread per assembly, so each is ready about as soon as the largest.</summary>
     public static void Start(params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Compile(assemblies)) { IsBackground = true, Name = "Start-up warm-up" };
-        thread.Start();
-    }
+        if (AppContext.TryGetSwitch(OffSwitch, out var off) && off)
+        {
+            return;
+        }
 
-    private static void Compile(Assembly[] assemblies)
-    {
         foreach (var assembly in assemblies)
         {
-            foreach (var type in assembly.GetTypes())
+            var thread = new Thread(() => Compile(assembly)) { IsBackground = true, Name = "Start-up warm-up" };
+            thread.Start();
+        }
+    }
+
+    private static void Compile(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
             {
-                if (type.ContainsGenericParameters)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                foreach (var method in type.GetMethods(AllDeclared))
-                {
-                    Prepare(method);
-                }
+            foreach (var method in type.GetMethods(AllDeclared))
+            {
+                Prepare(method);
+            }
 
-                foreach (var constructor in type.GetConstructors(AllDeclared))
+            foreach (var constructor in type.GetConstructors(AllDeclared))
+            {
+                if (!constructor.IsStatic)
                 {
-                    if (!constructor.IsStatic)
-                    {
-                        Prepare(constructor);
-                    }
+                    Prepare(constructor);
                 }
             }
         }
