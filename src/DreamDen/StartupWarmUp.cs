@@ -34,7 +34,7 @@ internal static class StartupWarmUp
 
     private static void Compile(Assembly assembly)
     {
-        foreach (var type in assembly.GetTypes())
+        foreach (var type in LoadableTypes(assembly))
         {
             if (type.ContainsGenericParameters)
             {
@@ -56,6 +56,19 @@ internal static class StartupWarmUp
         }
     }
 
+    // A type that cannot load here (a platform library that is absent) is left to fail, or not, where it is used.
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
+    }
+
     // Only plain method bodies: generic methods need their type arguments, and native entry points would load
     // their library.
     private static void Prepare(MethodBase method)
@@ -72,9 +85,10 @@ internal static class StartupWarmUp
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException)
+        catch (Exception)
         {
-            // A method the runtime cannot compile ahead of its first call is simply compiled at that call.
+            // Warming up must never stop the game: a method the runtime cannot compile ahead of its first call
+            // (an argument it rejects, a library absent on this system) is simply compiled, or fails, at that call.
         }
     }
 }
