@@ -1,4 +1,4 @@
-using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Logging.Testing;
 using Microsoft.Extensions.Time.Testing;
 
 namespace DreamDen.Cloud.Tests;
@@ -19,6 +19,8 @@ public sealed class CloudFixture : IDisposable
 
     public RecordingResetMailer Mailer { get; } = new();
 
+    public FakeLogger Logger { get; } = new();
+
     public EmbeddedCloudProvider Provider { get; private set; }
 
     public IAccountsClient Accounts => Provider.Accounts;
@@ -34,6 +36,9 @@ public sealed class CloudFixture : IDisposable
         Provider = Open();
     }
 
+    /// <summary>A second provider on the same file, as another running copy of the game would have.</summary>
+    public EmbeddedCloudProvider OpenAnother() => Open();
+
     public async Task<string> CreateSignedInAsync(string email = "sam@example.com")
     {
         Assert.Equal(DependencyStatus.Available, await Provider.CheckDependenciesAsync());
@@ -48,5 +53,5 @@ public sealed class CloudFixture : IDisposable
     }
 
     private EmbeddedCloudProvider Open() =>
-        new(folder.Path, new EmbeddedCloudOptions(), Time, NullLogger.Instance, Mailer);
+        new(folder.Path, new EmbeddedCloudOptions(), Time, Logger, Mailer);
 }

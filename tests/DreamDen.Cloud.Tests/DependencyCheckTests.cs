@@ -59,7 +59,7 @@ public sealed class DependencyCheckTests : IDisposable
             command.CommandText = "PRAGMA journal_mode;";
             Assert.Equal("wal", command.ExecuteScalar());
             command.CommandText = "PRAGMA user_version;";
-            Assert.Equal(1L, command.ExecuteScalar());
+            Assert.Equal(2L, command.ExecuteScalar());
         }
     }
 

@@ -99,5 +99,81 @@ public sealed class PasswordResetTests : IDisposable
         Assert.NotNull(cloud.Accounts.CurrentUser);
     }
 
+    [Fact]
+    public async Task A_reset_ends_every_other_token_of_the_account()
+    {
+        await cloud.CreateSignedInAsync();
+        await cloud.CreateSignedInAsync("kim@example.com");
+        await cloud.Accounts.SendPasswordResetEmailAsync("sam@example.com");
+        await cloud.Accounts.SendPasswordResetEmailAsync("sam@example.com");
+        await cloud.Accounts.SendPasswordResetEmailAsync("kim@example.com");
+        var (first, second, kims) = (cloud.Mailer.Sent[0].Token, cloud.Mailer.Sent[1].Token, cloud.Mailer.Sent[2].Token);
+
+        await cloud.Accounts.ResetPasswordWithTokenAsync(second, NewPassword);
+
+        var earlier = await Assert.ThrowsAsync<AccountException>(() => cloud.Accounts.ResetPasswordWithTokenAsync(first, "yet another secret"));
+        Assert.Equal(AccountErrorCodes.InvalidResetToken, earlier.ErrorCode);
+        cloud.Accounts.SignOut();
+        await cloud.Accounts.SignInAsync("sam@example.com", NewPassword);
+        await cloud.Accounts.ResetPasswordWithTokenAsync(kims, NewPassword);
+    }
+
+    public enum Delivery
+    {
+        Succeeds,
+        Fails,
+        NeverEnds,
+    }
+
+    [Theory]
+    [InlineData(Delivery.Succeeds)]
+    [InlineData(Delivery.Fails)]
+    [InlineData(Delivery.NeverEnds)]
+    public async Task The_answer_for_a_known_address_does_not_wait_on_its_mail(Delivery delivery)
+    {
+        await cloud.CreateSignedInAsync();
+        var stuck = new TaskCompletionSource();
+        cloud.Mailer.Delivery = delivery switch
+        {
+            Delivery.Fails => () => Task.FromException(new IOException("the mail server hung up")),
+            Delivery.NeverEnds => () => stuck.Task,
+            _ => () => Task.CompletedTask,
+        };
+
+        await cloud.Accounts.SendPasswordResetEmailAsync("sam@example.com");
+        await cloud.Accounts.SendPasswordResetEmailAsync("nobody@example.com");
+
+        Assert.Single(cloud.Mailer.Sent);
+        var failed = cloud.Logger.Collector.GetSnapshot().Where(r => r.Level == Microsoft.Extensions.Logging.LogLevel.Error).ToList();
+        if (delivery == Delivery.Fails)
+        {
+            Assert.Contains("could not be sent", Assert.Single(failed).Message, StringComparison.Ordinal);
+            Assert.IsType<IOException>(failed[0].Exception);
+        }
+        else
+        {
+            Assert.Empty(failed);
+        }
+
+        stuck.SetResult();
+    }
+
+    [Theory]
+    [InlineData("kim;lee@example.com")]
+    [InlineData("sam@example.com, kim@example.com")]
+    public async Task An_address_no_mail_can_reach_is_refused_and_stores_nothing(string unreachable)
+    {
+        await cloud.CreateSignedInAsync();
+
+        foreach (var email in new[] { unreachable, new string('s', 10_000_000) + "@example.com" })
+        {
+            var error = await Assert.ThrowsAsync<AccountException>(() => cloud.Accounts.SendPasswordResetEmailAsync(email));
+            Assert.Equal(AccountErrorCodes.InvalidEmail, error.ErrorCode);
+        }
+
+        Assert.Empty(cloud.Mailer.Sent);
+        Assert.Equal(0L, StoreRows.Count(cloud.Provider.DatabasePath, "reset_tokens"));
+    }
+
     public void Dispose() => cloud.Dispose();
 }

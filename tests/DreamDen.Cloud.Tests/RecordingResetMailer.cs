@@ -15,6 +15,9 @@ public sealed class RecordingResetMailer : IPasswordResetMailer
         }
     }
 
+    /// <summary>What each send does once it is recorded; by default it succeeds at once.</summary>
+    public Func<Task> Delivery { get; set; } = () => Task.CompletedTask;
+
     public Task SendAsync(string email, string token, DateTimeOffset expiresAt)
     {
         lock (sent)
@@ -22,6 +25,6 @@ public sealed class RecordingResetMailer : IPasswordResetMailer
             sent.Add((email, token, expiresAt));
         }
 
-        return Task.CompletedTask;
+        return Delivery();
     }
 }

@@ -13,4 +13,5 @@ public static class AccountErrorCodes
     public const int PasswordTooLong = 24;
     public const int MissingEmail = 37;
     public const int MissingPassword = 38;
+    public const int DisplayNameTooLong = 39;
 }

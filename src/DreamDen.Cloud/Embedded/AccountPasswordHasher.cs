@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Security.Cryptography;
+using Microsoft.AspNetCore.Cryptography.KeyDerivation;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.Options;
 
@@ -9,28 +11,39 @@ internal sealed class AccountPasswordHasher
 {
     public const int IterationCount = 210_000;
 
+    private const int SaltBytes = 16;
+    private const int SubkeyBytes = 32;
+
     private readonly PasswordHasher<StoredAccount> hasher = new(Options.Create(new PasswordHasherOptions
     {
         CompatibilityMode = PasswordHasherCompatibilityMode.IdentityV3,
         IterationCount = IterationCount,
     }));
 
-    private readonly Lazy<string> dummyHash;
-
-    public AccountPasswordHasher()
-    {
-        // Unknown e-mails are checked against this, so they take as long as a wrong password does.
-        dummyHash = new Lazy<string>(() => Hash(Convert.ToBase64String(RandomNumberGenerator.GetBytes(24))));
-    }
+    /// <summary>
+    /// Unknown e-mails are checked against this, so they take as long as a wrong password does. It is laid out as a
+    /// real hash but its key is random, so no password matches it and making it costs no hashing.
+    /// </summary>
+    private readonly string unknownAccountHash = RandomHashOfCurrentFormat();
 
     public string Hash(string password) => hasher.HashPassword(null!, password);
 
     public PasswordVerificationResult Verify(StoredAccount? account, string password)
     {
-        var result = hasher.VerifyHashedPassword(account!, account?.PasswordHash ?? dummyHash.Value, password);
+        var result = hasher.VerifyHashedPassword(account!, account?.PasswordHash ?? unknownAccountHash, password);
         return account is null ? PasswordVerificationResult.Failed : result;
     }
 
-    /// <summary>Makes the dummy hash ahead of the first sign-in, off the caller's thread.</summary>
-    public void Warm() => _ = dummyHash.Value;
+    // Identity's v3 layout: format marker, then PRF, iteration count and salt length as big-endian integers, the
+    // salt and the derived key.
+    private static string RandomHashOfCurrentFormat()
+    {
+        var bytes = new byte[1 + 12 + SaltBytes + SubkeyBytes];
+        bytes[0] = 0x01;
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(1), (uint)KeyDerivationPrf.HMACSHA512);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(5), IterationCount);
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(9), SaltBytes);
+        RandomNumberGenerator.Fill(bytes.AsSpan(13));
+        return Convert.ToBase64String(bytes);
+    }
 }

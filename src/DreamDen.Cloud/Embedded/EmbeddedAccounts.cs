@@ -24,6 +24,7 @@ internal sealed class EmbeddedAccounts(
     private readonly AccountPasswordHasher hasher = new();
     private readonly SignInLockout lockout = new(options, logger);
     private readonly Lock userGate = new();
+    private readonly BackgroundWork mail = new();
     private AccountUser? currentUser;
 
     public event EventHandler? StateChanged;
@@ -47,42 +48,71 @@ internal sealed class EmbeddedAccounts(
             throw new AccountException(AccountErrorCodes.MissingPassword, "A password is required.");
         }
 
-        var key = EmailAddress.LookupKey(email);
-        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var account = store.Use(connection =>
+        // No account has such an address, so it is refused as a wrong password is, with nothing counted or kept.
+        if (EmailAddress.IsTooLong(email))
         {
-            if (SignInLockout.IsLocked(connection, key, now))
-            {
-                throw new AccountException(AccountErrorCodes.TooManyAttempts, "Too many failed sign-in attempts. Try again in a few minutes.");
-            }
-
-            return AccountSql.FindByKey(connection, key);
-        });
-
-        var verdict = hasher.Verify(account, password);
-        if (account is null || verdict == PasswordVerificationResult.Failed)
-        {
-            store.Use(connection => lockout.RecordFailure(connection, key, now));
-            throw new AccountException(AccountErrorCodes.InvalidCredential, "The e-mail address or password is incorrect.");
+            throw InvalidCredential();
         }
 
-        var newHash = verdict == PasswordVerificationResult.SuccessRehashNeeded ? hasher.Hash(password) : null;
-        store.Use(connection =>
+        var key = EmailAddress.LookupKey(email);
+        var (attempt, account) = Write(connection => (lockout.Reserve(connection, key, Now()), AccountSql.FindByKey(connection, key)));
+
+        PasswordVerificationResult verdict;
+        string? newHash;
+        try
         {
+            verdict = hasher.Verify(account, password);
+            newHash = verdict == PasswordVerificationResult.SuccessRehashNeeded ? hasher.Hash(password) : null;
+        }
+        catch
+        {
+            store.Use(connection =>
+            {
+                SignInLockout.Release(connection, attempt);
+                return true;
+            });
+            throw;
+        }
+
+        var refusal = Write<AccountException?>(connection =>
+        {
+            if (account is null || verdict == PasswordVerificationResult.Failed || !HashIsStill(connection, account))
+            {
+                lockout.RecordFailure(connection, attempt, key, Now());
+                return InvalidCredential();
+            }
+
+            SignInLockout.Release(connection, attempt);
+            if (SignInLockout.IsLocked(connection, key, Now()))
+            {
+                return SignInLockout.Locked();
+            }
+
             SignInLockout.Clear(connection, key);
             if (newHash is not null)
             {
-                AccountSql.Execute(connection, "UPDATE accounts SET password_hash = $hash WHERE user_id = $id;", ("$hash", newHash), ("$id", account.UserId));
+                // Only over the hash just verified: a reset that came in between keeps its new password.
+                AccountSql.Execute(
+                    connection,
+                    "UPDATE accounts SET password_hash = $hash WHERE user_id = $id AND password_hash = $old;",
+                    ("$hash", newHash),
+                    ("$id", account.UserId),
+                    ("$old", account.PasswordHash));
             }
 
-            return true;
+            return null;
         });
-        if (newHash is not null)
+        if (refusal is not null)
         {
-            logger.LogInformation("Password hash of account {UserId} upgraded to the current work factor", account.UserId);
+            throw refusal;
         }
 
-        SetCurrentUser(account);
+        if (newHash is not null)
+        {
+            logger.LogInformation("Password hash of account {UserId} upgraded to the current work factor", account!.UserId);
+        }
+
+        SetCurrentUser(account!);
     });
 
     public Task CreateAccountAsync(string email, string password) => Run(() =>
@@ -121,43 +151,38 @@ internal sealed class EmbeddedAccounts(
         SetCurrentUser(account);
     });
 
-    public Task SendPasswordResetEmailAsync(string email) => Run(async () =>
+    public Task SendPasswordResetEmailAsync(string email) => Run(() =>
     {
         RequireEmail(email);
         RequireValidEmail(email);
 
-        var account = store.Use(connection => AccountSql.FindByKey(connection, EmailAddress.LookupKey(email)));
-        if (account is null)
-        {
-            // Same answer as for a known address, so the form does not reveal who has an account.
-            return;
-        }
-
+        var key = EmailAddress.LookupKey(email);
         var token = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(32));
         var now = time.GetUtcNow();
         var expiresAt = now + options.ResetTokenLifetime;
-        store.Use(connection =>
+        var account = Write(connection =>
         {
             AccountSql.Execute(connection, "DELETE FROM reset_tokens WHERE expires_at <= $now;", ("$now", now.ToUnixTimeMilliseconds()));
-            AccountSql.Execute(
-                connection,
-                "INSERT INTO reset_tokens (token_hash, user_id, expires_at) VALUES ($hash, $id, $expires);",
-                ("$hash", HashToken(token)),
-                ("$id", account.UserId),
-                ("$expires", expiresAt.ToUnixTimeMilliseconds()));
-            return true;
+            var found = AccountSql.FindByKey(connection, key);
+            if (found is not null)
+            {
+                AccountSql.Execute(
+                    connection,
+                    "INSERT INTO reset_tokens (token_hash, user_id, expires_at) VALUES ($hash, $id, $expires);",
+                    ("$hash", HashToken(token)),
+                    ("$id", found.UserId),
+                    ("$expires", expiresAt.ToUnixTimeMilliseconds()));
+            }
+
+            return found;
         });
 
-        try
+        // A known address is answered as soon as an unknown one, so the form does not reveal who has an account:
+        // the message goes on by itself, and only the log hears of its fate.
+        if (account is not null)
         {
-            await mailer.SendAsync(account.Email, token, expiresAt).ConfigureAwait(false);
+            mail.Start(SendResetMail(account, token, expiresAt));
         }
-        catch (Exception e) when (e is not AccountException)
-        {
-            throw new AccountException(AccountErrorCodes.ServiceUnavailable, "The password reset e-mail could not be sent.", e);
-        }
-
-        logger.LogInformation("Password reset e-mail sent for account {UserId}", account.UserId);
     });
 
     public Task ResetPasswordWithTokenAsync(string token, string newPassword) => Run(() =>
@@ -184,6 +209,8 @@ internal sealed class EmbeddedAccounts(
                 throw InvalidToken();
             }
 
+            // The new password also ends every other link sent for the old one.
+            AccountSql.Execute(connection, "DELETE FROM reset_tokens WHERE user_id = $id;", ("$id", userId));
             AccountSql.Execute(connection, "UPDATE accounts SET password_hash = $hash WHERE user_id = $id;", ("$hash", newHash), ("$id", userId));
             AccountSql.Execute(
                 connection,
@@ -198,6 +225,13 @@ internal sealed class EmbeddedAccounts(
     public Task UpdateDisplayNameAsync(string displayName) => Run(() =>
     {
         ArgumentNullException.ThrowIfNull(displayName);
+        if (displayName.EnumerateRunes().Count() > AccountLimits.MaxDisplayNameLength)
+        {
+            throw new AccountException(
+                AccountErrorCodes.DisplayNameTooLong,
+                $"The display name must have at most {AccountLimits.MaxDisplayNameLength} characters.");
+        }
+
         var user = CurrentUser ?? throw NotSignedIn();
         var changed = store.Use(connection => AccountSql.Execute(
             connection,
@@ -230,8 +264,8 @@ internal sealed class EmbeddedAccounts(
         StateChanged?.Invoke(this, EventArgs.Empty);
     }
 
-    /// <summary>Readies what the first sign-in would otherwise pay for, so unknown e-mails cost the same from the start.</summary>
-    internal void Warm() => hasher.Warm();
+    /// <summary>Lets reset messages still on their way finish, for at most <paramref name="limit"/>.</summary>
+    internal void FinishMail(TimeSpan limit) => mail.Finish(limit);
 
     private static void RequireEmail(string? email)
     {
@@ -249,6 +283,15 @@ internal sealed class EmbeddedAccounts(
         }
     }
 
+    private static AccountException InvalidCredential() =>
+        new(AccountErrorCodes.InvalidCredential, "The e-mail address or password is incorrect.");
+
+    private static bool HashIsStill(SqliteConnection connection, StoredAccount account)
+    {
+        using var command = AccountSql.Command(connection, "SELECT password_hash FROM accounts WHERE user_id = $id;", ("$id", account.UserId));
+        return command.ExecuteScalar() as string == account.PasswordHash;
+    }
+
     private static AccountException InvalidToken() =>
         new(AccountErrorCodes.InvalidResetToken, "The password reset link is invalid, already used or expired.");
 
@@ -264,6 +307,30 @@ internal sealed class EmbeddedAccounts(
             ("$hash", tokenHash),
             ("$now", now));
         return command.ExecuteScalar() as string;
+    }
+
+    private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>Runs <paramref name="work"/> under the database's write lock, which other processes respect too.</summary>
+    private T Write<T>(Func<SqliteConnection, T> work) => store.Use(connection =>
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        var result = work(connection);
+        transaction.Commit();
+        return result;
+    });
+
+    private async Task SendResetMail(StoredAccount account, string token, DateTimeOffset expiresAt)
+    {
+        try
+        {
+            await mailer.SendAsync(account.Email.Trim(), token, expiresAt).ConfigureAwait(false);
+            logger.LogInformation("Password reset e-mail sent for account {UserId}", account.UserId);
+        }
+        catch (Exception e)
+        {
+            logger.LogError(e, "Password reset e-mail for account {UserId} could not be sent", account.UserId);
+        }
     }
 
     private void SetCurrentUser(StoredAccount account)
@@ -284,17 +351,11 @@ internal sealed class EmbeddedAccounts(
         StateChanged?.Invoke(this, EventArgs.Empty);
     }
 
-    private Task Run(Action work) => Run(() =>
-    {
-        work();
-        return Task.CompletedTask;
-    });
-
-    private Task Run(Func<Task> work) => Task.Run(async () =>
+    private Task Run(Action work) => Task.Run(() =>
     {
         try
         {
-            await work().ConfigureAwait(false);
+            work();
         }
         catch (StoreUnavailableException e)
         {

@@ -5,6 +5,9 @@ namespace DreamDen.Cloud;
 /// <summary>Accounts and documents in one SQLite file in the player's data folder; needs no set-up and no network.</summary>
 public sealed class EmbeddedCloudProvider : ICloudProvider, IDisposable
 {
+    /// <summary>How long closing waits for reset messages still being written or sent.</summary>
+    private static readonly TimeSpan MailOnClose = TimeSpan.FromSeconds(10);
+
     private readonly StoreConnection store;
     private readonly EmbeddedAccounts accounts;
     private readonly ILogger logger;
@@ -38,7 +41,6 @@ public sealed class EmbeddedCloudProvider : ICloudProvider, IDisposable
         try
         {
             store.EnsureOpen();
-            accounts.Warm();
             return DependencyStatus.Available;
         }
         catch (StoreUnavailableException e)
@@ -53,5 +55,9 @@ public sealed class EmbeddedCloudProvider : ICloudProvider, IDisposable
         }
     });
 
-    public void Dispose() => store.Dispose();
+    public void Dispose()
+    {
+        accounts.FinishMail(MailOnClose);
+        store.Dispose();
+    }
 }

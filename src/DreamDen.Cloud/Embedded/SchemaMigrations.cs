@@ -8,9 +8,9 @@ namespace DreamDen.Cloud;
 /// </summary>
 internal static class SchemaMigrations
 {
-    private static readonly string[] Steps =
+    private static readonly Action<SqliteConnection>[] Steps =
     [
-        """
+        Sql("""
         CREATE TABLE accounts (
             user_id       TEXT PRIMARY KEY,
             email         TEXT NOT NULL,
@@ -36,7 +36,25 @@ internal static class SchemaMigrations
             updated_at  INTEGER NOT NULL,
             PRIMARY KEY (collection, document_id)
         ) WITHOUT ROWID;
-        """,
+        """),
+        connection =>
+        {
+            // A failure row is forgotten once expires_at has passed. Counts without a lock from before had no
+            // time of their own, so they are forgotten now; a running lock keeps its end.
+            Sql("""
+                ALTER TABLE sign_in_failures ADD COLUMN expires_at INTEGER NOT NULL DEFAULT 0;
+                UPDATE sign_in_failures SET expires_at = locked_until WHERE locked_until IS NOT NULL;
+                CREATE INDEX sign_in_failures_by_expiry ON sign_in_failures (expires_at);
+                CREATE TABLE sign_in_attempts (
+                    attempt_id INTEGER PRIMARY KEY,
+                    email_key  TEXT NOT NULL,
+                    started_at INTEGER NOT NULL
+                );
+                CREATE INDEX sign_in_attempts_by_key ON sign_in_attempts (email_key);
+                CREATE INDEX reset_tokens_by_user ON reset_tokens (user_id);
+                """)(connection);
+            RekeyAddresses(connection);
+        },
     ];
 
     public static int LatestVersion => Steps.Length;
@@ -61,10 +79,53 @@ internal static class SchemaMigrations
                 continue;
             }
 
-            using var command = connection.CreateCommand();
-            command.CommandText = Steps[version - 1] + $"\nPRAGMA user_version = {version};";
-            command.ExecuteNonQuery();
+            Steps[version - 1](connection);
+            Sql($"PRAGMA user_version = {version};")(connection);
             transaction.Commit();
+        }
+    }
+
+    private static Action<SqliteConnection> Sql(string statements) => connection =>
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = statements;
+        command.ExecuteNonQuery();
+    };
+
+    /// <summary>
+    /// Brings stored lookup keys to the current normal form. Should two accounts now share a key, the older one
+    /// takes it and the other keeps its old key, since a key names one account.
+    /// </summary>
+    private static void RekeyAddresses(SqliteConnection connection)
+    {
+        var accounts = new List<(string UserId, string Key)>();
+        using (var read = AccountSql.Command(connection, "SELECT user_id, email FROM accounts ORDER BY created_at, user_id;"))
+        using (var reader = read.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                accounts.Add((reader.GetString(0), EmailAddress.LookupKey(reader.GetString(1))));
+            }
+        }
+
+        foreach (var (userId, key) in accounts)
+        {
+            AccountSql.Execute(connection, "UPDATE OR IGNORE accounts SET email_key = $key WHERE user_id = $id;", ("$key", key), ("$id", userId));
+        }
+
+        var failureKeys = new List<string>();
+        using (var read = AccountSql.Command(connection, "SELECT email_key FROM sign_in_failures;"))
+        using (var reader = read.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                failureKeys.Add(reader.GetString(0));
+            }
+        }
+
+        foreach (var key in failureKeys)
+        {
+            AccountSql.Execute(connection, "UPDATE OR IGNORE sign_in_failures SET email_key = $new WHERE email_key = $old;", ("$new", EmailAddress.LookupKey(key)), ("$old", key));
         }
     }
 
