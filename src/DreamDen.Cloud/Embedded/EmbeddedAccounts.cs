@@ -198,10 +198,8 @@ internal sealed class EmbeddedAccounts(
         var userId = store.Use(connection => ReadTokenOwner(connection, tokenHash, now)) ?? throw InvalidToken();
 
         var newHash = hasher.Hash(newPassword);
-        store.Use(connection =>
+        Write(connection =>
         {
-            using var transaction = connection.BeginTransaction(deferred: false);
-
             // Deleting the token is what spends it: of two racing uses only one deletes a row.
             if (ReadTokenOwner(connection, tokenHash, now) is null
                 || AccountSql.Execute(connection, "DELETE FROM reset_tokens WHERE token_hash = $hash;", ("$hash", tokenHash)) != 1)
@@ -216,7 +214,6 @@ internal sealed class EmbeddedAccounts(
                 connection,
                 "DELETE FROM sign_in_failures WHERE email_key = (SELECT email_key FROM accounts WHERE user_id = $id);",
                 ("$id", userId));
-            transaction.Commit();
             return true;
         });
         logger.LogInformation("Password of account {UserId} reset", userId);
