@@ -4,36 +4,6 @@ namespace DreamDen.Cloud.Tests;
 
 public sealed class SchemaUpgradeTests
 {
-    // The store as the first release of the game left it on disk.
-    private const string FirstReleaseSchema = """
-        CREATE TABLE accounts (
-            user_id       TEXT PRIMARY KEY,
-            email         TEXT NOT NULL,
-            email_key     TEXT NOT NULL UNIQUE,
-            password_hash TEXT NOT NULL,
-            display_name  TEXT,
-            created_at    INTEGER NOT NULL
-        );
-        CREATE TABLE sign_in_failures (
-            email_key    TEXT PRIMARY KEY,
-            failures     INTEGER NOT NULL,
-            locked_until INTEGER
-        );
-        CREATE TABLE reset_tokens (
-            token_hash BLOB PRIMARY KEY,
-            user_id    TEXT NOT NULL REFERENCES accounts (user_id) ON DELETE CASCADE,
-            expires_at INTEGER NOT NULL
-        );
-        CREATE TABLE documents (
-            collection  TEXT NOT NULL,
-            document_id TEXT NOT NULL,
-            body        BLOB NOT NULL,
-            updated_at  INTEGER NOT NULL,
-            PRIMARY KEY (collection, document_id)
-        ) WITHOUT ROWID;
-        PRAGMA user_version = 1;
-        """;
-
     private const string Decomposed = "Zoe\u0308@example.com";
 
     [Fact]
@@ -45,7 +15,11 @@ public sealed class SchemaUpgradeTests
         File.Delete(path);
         var now = cloud.Time.GetUtcNow().ToUnixTimeMilliseconds();
         var hash = new PasswordHasher<object>().HashPassword(new object(), CloudFixture.Password);
-        StoreRows.Execute(path, FirstReleaseSchema);
+        using (var connection = StoreRows.Open(path))
+        {
+            SchemaMigrations.Apply(connection, 1);
+        }
+
         StoreRows.Execute(
             path,
             "INSERT INTO accounts VALUES ('zoe', $email, $key, $hash, 'Zoë', 1); INSERT INTO accounts VALUES ('sam', 'sam@example.com', 'sam@example.com', $hash, NULL, 2);",

@@ -74,22 +74,19 @@ public sealed class SignInLockoutTests : IDisposable
         cloud.Accounts.SignOut();
         for (var i = 0; i < 30; i++)
         {
-            await Assert.ThrowsAsync<AccountException>(() => cloud.Accounts.SignInAsync($"guess{i}@example.com", "wrong password"));
+            await FailSignIns($"guess{i}@example.com", 1);
         }
 
-        for (var i = 0; i < 5; i++)
-        {
-            await Assert.ThrowsAsync<AccountException>(() => cloud.Accounts.SignInAsync("locked@example.com", "wrong password"));
-        }
+        await FailSignIns("locked@example.com", 5);
 
         Assert.Equal(31L, StoreRows.Count(cloud.Provider.DatabasePath, "sign_in_failures"));
 
         cloud.Time.Advance(TimeSpan.FromMinutes(4));
-        await Assert.ThrowsAsync<AccountException>(() => cloud.Accounts.SignInAsync("late@example.com", "wrong password"));
+        await FailSignIns("late@example.com", 1);
         Assert.Equal(32L, StoreRows.Count(cloud.Provider.DatabasePath, "sign_in_failures"));
 
         cloud.Time.Advance(TimeSpan.FromMinutes(1));
-        await Assert.ThrowsAsync<AccountException>(() => cloud.Accounts.SignInAsync("later@example.com", "wrong password"));
+        await FailSignIns("later@example.com", 1);
 
         // The thirty guesses and the lock have run out; the two newer counts stay.
         Assert.Equal(2L, StoreRows.Count(cloud.Provider.DatabasePath, "sign_in_failures"));
@@ -100,21 +97,24 @@ public sealed class SignInLockoutTests : IDisposable
     {
         await cloud.CreateSignedInAsync();
         cloud.Accounts.SignOut();
-        for (var i = 0; i < 4; i++)
-        {
-            await Assert.ThrowsAsync<AccountException>(() => cloud.Accounts.SignInAsync("sam@example.com", "wrong password"));
-        }
+        await FailSignIns("sam@example.com", 4);
 
+        // Without the lapse the first of these would be the fifth failure and lock the address.
         cloud.Time.Advance(TimeSpan.FromMinutes(5));
-        for (var i = 0; i < 4; i++)
-        {
-            Assert.Equal(AccountErrorCodes.InvalidCredential, await Outcome(cloud.Accounts.SignInAsync("sam@example.com", "wrong password")));
-        }
+        await FailSignIns("sam@example.com", 4);
 
         Assert.Null(await Outcome(cloud.Accounts.SignInAsync("sam@example.com", CloudFixture.Password)));
     }
 
     public void Dispose() => cloud.Dispose();
+
+    private async Task FailSignIns(string email, int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            Assert.Equal(AccountErrorCodes.InvalidCredential, await Outcome(cloud.Accounts.SignInAsync(email, "wrong password")));
+        }
+    }
 
     /// <summary>The error code a sign-in ended with, or null when it signed in.</summary>
     private static async Task<int?> Outcome(Task signIn)

@@ -26,7 +26,7 @@ public static class StoreRows
         command.ExecuteNonQuery();
     }
 
-    private static SqliteConnection Open(string databasePath)
+    public static SqliteConnection Open(string databasePath)
     {
         var connection = new SqliteConnection($"Data Source={databasePath};Pooling=False");
         connection.Open();

@@ -59,7 +59,10 @@ internal static class SchemaMigrations
 
     public static int LatestVersion => Steps.Length;
 
-    public static void Apply(SqliteConnection connection)
+    public static void Apply(SqliteConnection connection) => Apply(connection, LatestVersion);
+
+    /// <summary>Brings the schema up to <paramref name="target"/>; files of an older release are made this way.</summary>
+    public static void Apply(SqliteConnection connection, int target)
     {
         var found = ReadVersion(connection);
         if (found > LatestVersion)
@@ -69,7 +72,7 @@ internal static class SchemaMigrations
                 $"The database has schema version {found}, newer than this DreamDen knows ({LatestVersion}).");
         }
 
-        for (var version = found + 1; version <= LatestVersion; version++)
+        for (var version = found + 1; version <= target; version++)
         {
             using var transaction = connection.BeginTransaction(deferred: false);
 
