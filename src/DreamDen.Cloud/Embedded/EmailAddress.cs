@@ -25,12 +25,17 @@ internal static class EmailAddress
 
     /// <summary>
     /// An address the reset mail can reach: exactly one bare mailbox to the mail library's strict reading, with a
-    /// dotted domain and nothing invisible in it, so what the player sees is what the mail goes to.
+    /// dotted domain and no blank or invisible character in it, so what the player sees is what the mail goes to.
     /// </summary>
     public static bool IsValid(string email)
     {
+        if (IsTooLong(email))
+        {
+            return false;
+        }
+
         var address = email.Trim();
-        if (address.Length is 0 || IsTooLong(address) || !IsWellFormed(address) || address.EnumerateRunes().Any(IsInvisible))
+        if (address.Length is 0 || !IsWellFormed(address) || address.EnumerateRunes().Any(IsInvisible))
         {
             return false;
         }
