@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using DreamDen.Cloud;
 
 namespace DreamDen;
 
@@ -80,8 +81,8 @@ public sealed class JsonPreferences : IPreferences
         var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            OwnerOnlyFiles.CreateFolder(folder);
+            using (var stream = new FileStream(temporary, OwnerOnlyFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None)))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);

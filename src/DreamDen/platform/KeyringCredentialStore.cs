@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using DreamDen.Cloud;
 using Microsoft.Identity.Client.Extensions.Msal;
 
 namespace DreamDen;
@@ -84,7 +85,7 @@ public sealed class KeyringCredentialStore : ICredentialStore
         {
             if (!entries.TryGetValue(key, out var storage))
             {
-                Directory.CreateDirectory(folder);
+                OwnerOnlyFiles.CreateFolder(folder);
                 var properties = new StorageCreationPropertiesBuilder(key + ".credential", folder)
                     .WithLinuxKeyring(
                         KeyringSchema,
