@@ -61,15 +61,17 @@ public sealed class KeyringCredentialStore : ICredentialStore
         }
     }
 
-    public void Delete(string key)
+    public bool Delete(string key)
     {
         try
         {
             EntryFor(key).Clear(ignoreExceptions: false);
+            return true;
         }
         catch (Exception e) when (e is not ArgumentException)
         {
             log.Warning($"Could not remove {key} from the keyring: {e.Message}");
+            return false;
         }
     }
 
