@@ -14,7 +14,10 @@ public static class OwnerOnlyFiles
         UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    /// <summary>Creates the folder and its missing parents for their owner alone, and closes one that others could open.</summary>
+    /// <summary>
+    /// Creates the folder and its missing parents for their owner alone, and closes one that others could open,
+    /// unless it is a folder shared on purpose (sticky, like /tmp), which a game pointed at it must not take over.
+    /// </summary>
     public static void CreateFolder(string folder)
     {
         if (OperatingSystem.IsWindows())
@@ -24,7 +27,10 @@ public static class OwnerOnlyFiles
         }
 
         Directory.CreateDirectory(folder, FolderMode);
-        Tighten(folder);
+        if ((File.GetUnixFileMode(folder) & UnixFileMode.StickyBit) == 0)
+        {
+            Tighten(folder);
+        }
     }
 
     /// <summary>Takes the group's and others' access from a file or folder; one that does not exist is left alone.</summary>

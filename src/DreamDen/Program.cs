@@ -34,12 +34,12 @@ internal static class Program
         var playing = args.Length == 0;
         var paths = GamePaths.FromEnvironment();
         var time = TimeProvider.System;
-        var folderProblems = PrivateFolders.Prepare(paths);
+        var folderProblems = PrivateFolders.Prepare(paths).ToList();
 
         // The reset-password command takes no lock: it changes one account through the store, whose writes
         // SQLite serializes, so it may run beside the game.
         var heldElsewhere = false;
-        using var folderLock = playing ? TakeDataFolder(paths, out heldElsewhere) : null;
+        using var folderLock = playing ? TakeDataFolder(paths, folderProblems, out heldElsewhere) : null;
         if (heldElsewhere)
         {
             return SayAlreadyRunning(paths, time);
@@ -87,9 +87,10 @@ internal static class Program
 
     /// <summary>
     /// The data folder's lock, or null when it cannot be had: <paramref name="heldElsewhere"/> says whether another
-    /// game holds it. A lock file that cannot be made leaves the game to meet the unusable folder at the store's check.
+    /// game holds it. A lock file that cannot be made is noted in <paramref name="problems"/>; the game goes on and
+    /// meets an unusable folder at the store's check.
     /// </summary>
-    private static DataFolderLock? TakeDataFolder(GamePaths paths, out bool heldElsewhere)
+    private static DataFolderLock? TakeDataFolder(GamePaths paths, List<string> problems, out bool heldElsewhere)
     {
         heldElsewhere = false;
         try
@@ -100,6 +101,7 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            problems.Add($"The data folder cannot be locked for this game alone ({e.Message}); a second copy would not be stopped.");
             return null;
         }
     }

@@ -46,6 +46,20 @@ public sealed class PrivateFoldersTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_shared_on_purpose_is_not_taken_over()
+    {
+        var shared = temp.File("shared");
+        Directory.CreateDirectory(shared);
+        var open = UnixModes.OpenToAll | UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute
+            | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite | UnixFileMode.StickyBit;
+        UnixModes.Set(shared, open);
+
+        Assert.Empty(PrivateFolders.Prepare(new GamePaths(shared, temp.File("config"))));
+
+        Assert.Equal(open, UnixModes.Of(shared));
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_be_made_is_reported_not_thrown()
     {
         File.WriteAllText(temp.File("a-file"), "");
