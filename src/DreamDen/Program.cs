@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using DreamDen.Cloud;
 using DreamDen.Toolkit;
@@ -16,10 +17,8 @@ namespace DreamDen;
 internal static class Program
 {
     public const string FirstFrameLine = "First frame drawn";
-    private const string LogFileName = "dreamden.log";
-    private const string PreviousLogFileName = "dreamden.previous.log";
+    private const string AlreadyRunning = "DreamDen is already running on the data folder {0}; switch to its window.";
     private const string MapVariable = "DREAMDEN_E2E_MAP";
-    private const string LogLevelVariable = "DREAMDEN_LOG_LEVEL";
     private static readonly TimeSpan WorkInFlightLimit = TimeSpan.FromSeconds(10);
 
     private static int Main(string[] args)
@@ -33,6 +32,19 @@ internal static class Program
         }
 
         var playing = args.Length == 0;
+        var paths = GamePaths.FromEnvironment();
+        var time = TimeProvider.System;
+        var folderProblems = PrivateFolders.Prepare(paths).ToList();
+
+        // The reset-password command takes no lock: it changes one account through the store, whose writes
+        // SQLite serializes, so it may run beside the game.
+        var heldElsewhere = false;
+        using var folderLock = playing ? TakeDataFolder(paths, folderProblems, out heldElsewhere) : null;
+        if (heldElsewhere)
+        {
+            return SayAlreadyRunning(paths, time);
+        }
+
         if (playing)
         {
             StartupWarmUp.Start(
@@ -45,10 +57,13 @@ internal static class Program
                 typeof(RaylibWindow).Assembly);
         }
 
-        var paths = GamePaths.FromEnvironment();
-        var time = TimeProvider.System;
-        using var logging = CreateLogging(paths, time, toConsole: playing);
+        using var logging = GameLogging.Create(paths, time, toConsole: playing, startNewFile: folderLock is not null, out var writesLogFile);
         var logger = logging.CreateLogger("DreamDen");
+        foreach (var problem in folderProblems)
+        {
+            logger.LogWarning("{Problem}", problem);
+        }
+
         try
         {
             using var store = new EmbeddedCloudProvider(paths.DataFolder, new EmbeddedCloudOptions(), time, logger, CreateMailer(paths, logger));
@@ -61,9 +76,43 @@ internal static class Program
         {
             logger.LogCritical(e, "DreamDen stopped because of an error it could not handle");
             Console.Error.WriteLine("DreamDen stopped because of an error: " + e.Message);
-            Console.Error.WriteLine("The details are in " + Path.Combine(paths.DataFolder, LogFileName));
+            if (writesLogFile)
+            {
+                Console.Error.WriteLine("The details are in " + paths.LogFile);
+            }
+
             return 1;
         }
+    }
+
+    /// <summary>
+    /// The data folder's lock, or null when it cannot be had: <paramref name="heldElsewhere"/> says whether another
+    /// game holds it. A lock file that cannot be made is noted in <paramref name="problems"/>; the game goes on and
+    /// meets an unusable folder at the store's check.
+    /// </summary>
+    private static DataFolderLock? TakeDataFolder(GamePaths paths, List<string> problems, out bool heldElsewhere)
+    {
+        heldElsewhere = false;
+        try
+        {
+            var taken = DataFolderLock.TryTake(paths.LockFile);
+            heldElsewhere = taken is null;
+            return taken;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"The data folder cannot be locked for this game alone ({e.Message}); a second copy would not be stopped.");
+            return null;
+        }
+    }
+
+    private static int SayAlreadyRunning(GamePaths paths, TimeProvider time)
+    {
+        var sentence = string.Format(CultureInfo.InvariantCulture, AlreadyRunning, paths.DataFolder);
+        Console.WriteLine(sentence);
+        using var logging = GameLogging.Create(paths, time, toConsole: false, startNewFile: false, out _);
+        logging.CreateLogger("DreamDen").LogInformation("{Sentence}", sentence);
+        return 0;
     }
 
     private static int Play(GamePaths paths, CloudPlatform cloud, ILoggerFactory logging, ILogger logger, TimeProvider time)
@@ -83,7 +132,10 @@ internal static class Program
             Path.Combine(fonts, "Quicksand-Bold.ttf"),
             Theme.NightTop);
         var runtime = new UiRuntime(time, window.Audio, logger, window.TextMeasurer, window.Clipboard);
-        var services = new GameServices(cloud, preferences.GetAwaiter().GetResult(), credentials.GetAwaiter().GetResult(), log, time);
+        var services = new GameServices(cloud, preferences.GetAwaiter().GetResult(), credentials.GetAwaiter().GetResult(), log, time)
+        {
+            DataFolder = paths.DataFolder,
+        };
         var controller = ScreenLayout.Build(runtime, assets.GetAwaiter().GetResult(), services);
         if (logger.IsEnabled(LogLevel.Debug))
         {
@@ -135,40 +187,6 @@ internal static class Program
             runtime.RunFrame();
             Thread.Sleep(5);
         }
-    }
-
-    private static ILoggerFactory CreateLogging(GamePaths paths, TimeProvider time, bool toConsole)
-    {
-        var level = Enum.TryParse<LogLevel>(Environment.GetEnvironmentVariable(LogLevelVariable), ignoreCase: true, out var chosen)
-            ? chosen
-            : LogLevel.Information;
-        ILoggerProvider[] providers = toConsole
-            ? [new FileLoggerProvider(StartLogFile(paths), time), new ConsoleLoggerProvider(new FixedOptions<ConsoleLoggerOptions>(new()))]
-            : [new FileLoggerProvider(StartLogFile(paths), time)];
-
-        // Built by hand rather than through LoggerFactory.Create, whose service container costs a tenth of a
-        // second of start-up for nothing the game uses.
-        return new LoggerFactory(providers, new LoggerFilterOptions { MinLevel = level });
-    }
-
-    // Each run starts a fresh log and keeps the one before it, so the file stays small and the run that went
-    // wrong is still there after a restart.
-    private static string StartLogFile(GamePaths paths)
-    {
-        var current = paths.InDataFolder(LogFileName);
-        try
-        {
-            if (File.Exists(current))
-            {
-                File.Move(current, paths.InDataFolder(PreviousLogFileName), overwrite: true);
-            }
-        }
-        catch (IOException)
-        {
-            // Another DreamDen holds the log; this run appends to it.
-        }
-
-        return current;
     }
 
     private static IPasswordResetMailer CreateMailer(GamePaths paths, ILogger logger) =>

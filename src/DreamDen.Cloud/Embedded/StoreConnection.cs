@@ -109,16 +109,52 @@ internal sealed class StoreConnection(string dataFolder, ILogger logger) : IDisp
     {
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            OwnerOnlyFiles.CreateFolder(dataFolder);
 
             // SQLite only finds out it cannot write when it first needs to (the WAL file), so find out now.
             var probe = Path.Combine(dataFolder, $".write-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
+
+            CreateOwnerOnlyDatabase();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new StoreUnavailableException(DependencyStatus.UnavailableDataFolder, $"The data folder {dataFolder} cannot be written: {e.Message}", e);
+        }
+
+        foreach (var file in (string[])[DatabasePath, DatabasePath + "-wal", DatabasePath + "-shm"])
+        {
+            try
+            {
+                OwnerOnlyFiles.Tighten(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                logger.LogWarning("Other users may still read {Path}: its access could not be narrowed ({Reason})", file, e.Message);
+            }
+        }
+    }
+
+    // SQLite gives its -wal and -shm files the database file's mode, so a database that starts owner-only keeps
+    // the password hashes and the players' records from other local users in all three. An empty file is an
+    // empty database to SQLite.
+    private void CreateOwnerOnlyDatabase()
+    {
+        if (File.Exists(DatabasePath))
+        {
+            return;
+        }
+
+        try
+        {
+            using (new FileStream(DatabasePath, OwnerOnlyFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)))
+            {
+            }
+        }
+        catch (IOException) when (File.Exists(DatabasePath))
+        {
+            // Another process (the reset-password command) created it a moment earlier.
         }
     }
 

@@ -15,17 +15,12 @@ public sealed class OutboxResetMailer(string outboxFolder, ILogger? logger = nul
     public async Task SendAsync(string email, string token, DateTimeOffset expiresAt)
     {
         var message = ResetMessage.Create(ResetMessage.DefaultSender, email, token, expiresAt);
-        Directory.CreateDirectory(outboxFolder);
+        OwnerOnlyFiles.CreateFolder(outboxFolder);
         var name = $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}";
         var temporary = Path.Combine(outboxFolder, $".{name}.tmp");
         var final = Path.Combine(outboxFolder, name + ".eml");
 
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        }
-
+        var options = OwnerOnlyFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None);
         try
         {
             await using (var stream = new FileStream(temporary, options))

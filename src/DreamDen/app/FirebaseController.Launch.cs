@@ -5,6 +5,9 @@ namespace DreamDen;
 
 public partial class FirebaseController
 {
+    public const string DataFolderUnavailableNotice =
+        "DreamDen cannot reach its data folder {0}, so logging in and signing up are off until that folder can be written.";
+
     private readonly Lock authStateLock = new();
 
     private GameLog Log => Services.Log;
@@ -29,6 +32,10 @@ public partial class FirebaseController
         else
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
+            if (status == DependencyStatus.UnavailableDataFolder)
+            {
+                ShowLoginNotice(string.Format(CultureInfo.InvariantCulture, DataFolderUnavailableNotice, Services.DataFolder));
+            }
         }
 
         if (swapPromptPanel is { IsAlive: true })
@@ -84,6 +91,15 @@ public partial class FirebaseController
         firebaseReady = true;
         Required(loginButton).Interactable = true;
         Required(signupButton).Interactable = true;
+    }
+
+    private void ShowLoginNotice(string text)
+    {
+        if (loginNotice is { IsAlive: true })
+        {
+            loginNotice.Text = text;
+            loginNotice.Node.SetActive(true);
+        }
     }
 
     private void BindLogSleepButton()

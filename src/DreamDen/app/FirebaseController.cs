@@ -38,6 +38,7 @@ public partial class FirebaseController : Component
     public Toggle? rememberMe;
     public Button? loginButton;
     public Button? signupButton;
+    public Label? loginNotice;
     private IAccountsClient? auth;
     private AccountUser? user;
     public FirestoreService? firestoreService;

@@ -15,6 +15,7 @@ public static class LayoutPaths
     public const string LoginButton = "Login/Card/LoginButton";
     public const string LoginSignUpLink = "Login/Card/SignUpLink";
     public const string LoginResetLink = "Login/Card/ResetLink";
+    public const string LoginNotice = "Login/Notice";
 
     public const string SignUp = "SignUp";
     public const string SignUpEmail = "SignUp/Card/EmailInput";

@@ -5,6 +5,8 @@ namespace DreamDen;
 /// <summary>The sign-in screen: e-mail, password, remember me, and the ways to the other account screens.</summary>
 public static class LoginScreen
 {
+    private const float NoticeHeight = 96f;
+
     public static void Build(Node root, GameAssets assets, FirebaseController controller)
     {
         var card = ScreenFrame.Account(root, "Login", "Welcome back", assets, out var form);
@@ -15,6 +17,11 @@ public static class LoginScreen
         var (signUp, reset) = ScreenFrame.Links(card, form, "SignUpLink", "Create an account", "ResetLink", "Forgot password?");
         ScreenFrame.FitAccountCard(card, form);
 
+        // Below the card on the night, for what stops every account on this device; the launch shows it when needed.
+        var notice = Widgets.Text(card.Parent!, "Notice", "", Theme.SmallSize, Theme.TextOnNight, bold: true, TextAlign.Center, VerticalAlign.Top, wrap: true);
+        notice.Node.Band(ScreenFrame.AccountCardTop + form.Height(Theme.CardPadding - Theme.Gap) + Theme.Gap, NoticeHeight, Theme.PageMargin, Theme.PageMargin);
+        notice.Node.SetActive(false);
+
         // The launch shows this screen anyway; showing it from the first frame avoids an empty night while the store opens.
         card.Parent!.SetActive(true);
 
@@ -23,6 +30,7 @@ public static class LoginScreen
         controller.loginPassword = password;
         controller.rememberMe = remember;
         controller.loginButton = login;
+        controller.loginNotice = notice;
 
         login.OnClick.AddLayoutListener(controller.LoginUser);
         email.OnSubmit.AddLayoutListener(_ => controller.LoginUser());

@@ -12,43 +12,64 @@ public static class CredentialStores
     public static readonly TimeSpan CheckTimeout = TimeSpan.FromSeconds(15);
 
     /// <summary>
+    /// How long a sign-out waits for a keyring that failed its check to remove a secret; the player's click waits
+    /// on it, and the next run that reaches the keyring removes it anyway.
+    /// </summary>
+    public static readonly TimeSpan ForgetTimeout = TimeSpan.FromSeconds(2);
+
+    /// <summary>
     /// The keyring when a round trip through it works now, else a store that keeps nothing. Checked once, so a
     /// missing keyring costs one warning per run instead of one per sign-in.
     /// </summary>
     public static ICredentialStore Open(GamePaths paths, GameLog log)
     {
+        var forgotten = new ForgottenCredentials(paths.CredentialsFolder, log);
+
         // The Secret Service is reached over the session bus; without one the check could only stall until its
         // bound, delaying the window for nothing.
         if (OperatingSystem.IsLinux()
             && !HasSessionBus(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"), Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")))
         {
-            return Unavailable("there is no session bus.", log);
+            return Unavailable("there is no session bus.", log, MarkOnly(forgotten));
         }
 
         var keyring = new KeyringCredentialStore(paths.CredentialsFolder, log);
-        return Open(keyring, keyring.VerifyPersistence, CheckTimeout, log);
+        return Open(keyring, keyring.VerifyPersistence, CheckTimeout, forgotten, log);
     }
 
-    internal static ICredentialStore Open(ICredentialStore keyring, Action check, TimeSpan timeout, GameLog log)
+    /// <summary>
+    /// A keyring that passes its check first removes the secrets that runs without one were asked to forget. One
+    /// that fails it keeps nothing new, but a secret to forget is still removed from it when it answers in time,
+    /// and otherwise noted for the next run.
+    /// </summary>
+    internal static ICredentialStore Open(ICredentialStore keyring, Action check, TimeSpan timeout, ForgottenCredentials forgotten, GameLog log)
     {
-        // A thread of its own: a check that never returns must not hold a pool thread, nor keep the process alive.
-        var running = Task.Factory.StartNew(check, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        string reason;
-        try
+        if (RunWithin(check, timeout, out var checkTimedOut) is not { } reason)
         {
-            if (running.Wait(timeout))
+            foreach (var key in forgotten.Marked())
             {
-                return keyring;
+                if (keyring.Delete(key))
+                {
+                    forgotten.Clear(key);
+                }
             }
 
-            reason = $"the keyring did not answer within {timeout.TotalSeconds:0.###} seconds.";
-        }
-        catch (AggregateException e)
-        {
-            reason = e.InnerException?.Message ?? e.Message;
+            return keyring;
         }
 
-        return Unavailable(reason, log);
+        return Unavailable(reason, log, key =>
+        {
+            forgotten.Mark(key);
+
+            // A keyring that did not answer the check would only hold up the player's click again.
+            var removed = false;
+            if (!checkTimedOut && RunWithin(() => removed = keyring.Delete(key), ForgetTimeout, out _) is null && removed)
+            {
+                forgotten.Clear(key);
+            }
+
+            return removed;
+        });
     }
 
     /// <summary>
@@ -60,10 +81,38 @@ public static class CredentialStores
             ? !address.StartsWith("disabled:", StringComparison.Ordinal)
             : !string.IsNullOrEmpty(runtimeFolder) && File.Exists(Path.Combine(runtimeFolder, "bus"));
 
-    private static NoCredentialStore Unavailable(string reason, GameLog log)
+    private static Func<string, bool> MarkOnly(ForgottenCredentials forgotten) => key =>
+    {
+        forgotten.Mark(key);
+        return false;
+    };
+
+    /// <summary>Runs the work within the bound; null when it completed, else why not.</summary>
+    private static string? RunWithin(Action work, TimeSpan timeout, out bool timedOut)
+    {
+        // A thread of its own: work that never returns must not hold a pool thread, nor keep the process alive.
+        var running = Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        timedOut = false;
+        try
+        {
+            if (running.Wait(timeout))
+            {
+                return null;
+            }
+
+            timedOut = true;
+            return $"the keyring did not answer within {timeout.TotalSeconds:0.###} seconds.";
+        }
+        catch (AggregateException e)
+        {
+            return e.InnerException?.Message ?? e.Message;
+        }
+    }
+
+    private static NoCredentialStore Unavailable(string reason, GameLog log, Func<string, bool> forget)
     {
         log.Warning(UnavailableWarning);
         log.Info("Keyring check failed: " + reason);
-        return new NoCredentialStore();
+        return new NoCredentialStore(forget);
     }
 }

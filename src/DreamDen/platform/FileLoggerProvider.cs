@@ -1,3 +1,4 @@
+using DreamDen.Cloud;
 using Microsoft.Extensions.Logging;
 
 namespace DreamDen;
@@ -16,7 +17,7 @@ public sealed class FileLoggerProvider : ILoggerProvider
     public FileLoggerProvider(string path, TimeProvider time)
     {
         this.time = time;
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var stream = new FileStream(path, OwnerOnlyFiles.Options(FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
         writer = new StreamWriter(stream) { AutoFlush = true };
     }
 

@@ -3,7 +3,8 @@ namespace DreamDen;
 /// <summary>
 /// Where the game keeps its files. Linux follows the XDG base directories; Windows and macOS use the
 /// platform's application-data folders. DREAMDEN_DATA_DIR and DREAMDEN_CONFIG_DIR point a test or an
-/// end-to-end run at folders of its own. Folders are created only when a file in them is asked for.
+/// end-to-end run at folders of its own. Only paths: asking for one never touches the disk, so a folder that
+/// cannot be made is met where the game can say so (<see cref="PrivateFolders"/>, the store's check).
 /// </summary>
 public sealed class GamePaths(string dataFolder, string configFolder)
 {
@@ -13,14 +14,22 @@ public sealed class GamePaths(string dataFolder, string configFolder)
 
     public string ConfigFolder { get; } = Path.GetFullPath(configFolder);
 
-    public string PreferencesFile => InConfigFolder("preferences.json");
+    public string PreferencesFile => Path.Combine(ConfigFolder, "preferences.json");
 
     /// <summary>Optional mail server settings for password-reset messages; absent means they go to the outbox.</summary>
-    public string SmtpSettingsFile => InConfigFolder("smtp.json");
+    public string SmtpSettingsFile => Path.Combine(ConfigFolder, "smtp.json");
 
-    public string OutboxFolder => EnsureFolder(Path.Combine(DataFolder, "outbox"));
+    public string LogFile => Path.Combine(DataFolder, "dreamden.log");
 
-    public string CredentialsFolder => EnsureFolder(Path.Combine(DataFolder, "credentials"));
+    /// <summary>The log of the run before, kept so that the run that went wrong is still there after a restart.</summary>
+    public string PreviousLogFile => Path.Combine(DataFolder, "dreamden.previous.log");
+
+    /// <summary>Held by the game that owns the data folder while it runs (<see cref="DataFolderLock"/>).</summary>
+    public string LockFile => Path.Combine(DataFolder, "dreamden.lock");
+
+    public string OutboxFolder => Path.Combine(DataFolder, "outbox");
+
+    public string CredentialsFolder => Path.Combine(DataFolder, "credentials");
 
     public static GamePaths FromEnvironment() => Resolve(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
 
@@ -38,20 +47,10 @@ public sealed class GamePaths(string dataFolder, string configFolder)
         return new GamePaths(data, config);
     }
 
-    public string InDataFolder(string fileName) => Path.Combine(EnsureFolder(DataFolder), fileName);
-
-    public string InConfigFolder(string fileName) => Path.Combine(EnsureFolder(ConfigFolder), fileName);
-
     private static string? Override(Func<string, string?> environment, string name) =>
         environment(name) is { Length: > 0 } folder ? folder : null;
 
     // The XDG rules say a relative value is invalid and must be ignored.
     private static string? XdgBase(Func<string, string?> environment, string name) =>
         environment(name) is { Length: > 0 } folder && Path.IsPathRooted(folder) ? folder : null;
-
-    private static string EnsureFolder(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
 }

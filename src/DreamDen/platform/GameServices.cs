@@ -8,4 +8,8 @@ public sealed record GameServices(
     IPreferences Preferences,
     ICredentialStore Credentials,
     GameLog Log,
-    TimeProvider Time);
+    TimeProvider Time)
+{
+    /// <summary>Where the store keeps its files, for telling the player when the game cannot reach them.</summary>
+    public string DataFolder { get; init; } = "";
+}

@@ -13,5 +13,6 @@ public interface ICredentialStore
 
     void Write(string key, string value);
 
-    void Delete(string key);
+    /// <summary>Removes the text stored under the key; true when the store is known to hold none afterwards.</summary>
+    bool Delete(string key);
 }

@@ -1,13 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using DreamDen.Cloud;
 
 namespace DreamDen;
 
 /// <summary>
 /// Preferences kept as a small JSON file. Each key has one type, the type it was last set with; a read with
 /// another type gives the default (an int key read with GetFloat is not converted), so a setting written by
-/// one kind of control is never misread by another. A file that cannot be read or parsed counts as empty:
-/// one warning is logged and the file stays on disk untouched until the next <see cref="Save"/> replaces it.
+/// one kind of control is never misread by another. A file that cannot be read or parsed counts as empty, and
+/// an entry that does not read as its section's type counts as absent: each is logged with one warning, and the
+/// file stays on disk untouched until the next <see cref="Save"/> replaces it.
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
@@ -15,8 +17,13 @@ public sealed class JsonPreferences : IPreferences
     {
         WriteIndented = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        RespectNullableAnnotations = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    private static readonly Dictionary<string, Type> SectionTypes = new(StringComparer.Ordinal)
+    {
+        ["int"] = typeof(int),
+        ["float"] = typeof(float),
+        ["string"] = typeof(string),
     };
 
     private readonly string path;
@@ -74,8 +81,8 @@ public sealed class JsonPreferences : IPreferences
         var temporary = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            OwnerOnlyFiles.CreateFolder(folder);
+            using (var stream = new FileStream(temporary, OwnerOnlyFiles.Options(FileMode.CreateNew, FileAccess.Write, FileShare.None)))
             {
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
@@ -115,10 +122,10 @@ public sealed class JsonPreferences : IPreferences
             return;
         }
 
-        PreferenceFile? file;
+        JsonDocument document;
         try
         {
-            file = JsonSerializer.Deserialize<PreferenceFile>(File.ReadAllBytes(path), FileFormat);
+            document = JsonDocument.Parse(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -126,26 +133,58 @@ public sealed class JsonPreferences : IPreferences
             return;
         }
 
-        // The serializer does not check the nullability of dictionary values, so a null text is caught here.
-        if (file is null || file.Strings?.Values.Any(value => value is null) == true)
+        using (document)
         {
-            log.Warning($"Preferences file {path} holds no valid settings; using defaults until the next save.");
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning($"Preferences file {path} holds no valid settings; using defaults until the next save.");
+                return;
+            }
+
+            // Each entry stands on its own: one that does not read as its section's type falls back to its default
+            // alone, so a slip in one setting never costs the others (the day's goal reset date among them).
+            foreach (var section in document.RootElement.EnumerateObject())
+            {
+                LoadSection(section);
+            }
+        }
+    }
+
+    private void LoadSection(JsonProperty section)
+    {
+        if (section.Value.ValueKind == JsonValueKind.Null)
+        {
             return;
         }
 
-        foreach (var (key, value) in file.Ints ?? [])
+        if (!SectionTypes.TryGetValue(section.Name, out var type) || section.Value.ValueKind != JsonValueKind.Object)
         {
-            values[key] = value;
+            log.Warning($"Preferences file {path} has a section \"{section.Name}\" that holds no settings it knows; it is left out until the next save.");
+            return;
         }
 
-        foreach (var (key, value) in file.Floats ?? [])
+        foreach (var entry in section.Value.EnumerateObject())
         {
-            values[key] = value;
+            if (ReadEntry(entry.Value, type) is { } value)
+            {
+                values[entry.Name] = value;
+            }
+            else
+            {
+                log.Warning($"Preferences file {path}: the setting \"{entry.Name}\" is not a valid {section.Name}; it uses its default until the next save.");
+            }
         }
+    }
 
-        foreach (var (key, value) in file.Strings ?? [])
+    private static object? ReadEntry(JsonElement element, Type type)
+    {
+        try
         {
-            values[key] = value;
+            return element.Deserialize(type, FileFormat);
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 

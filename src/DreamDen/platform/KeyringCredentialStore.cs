@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using DreamDen.Cloud;
 using Microsoft.Identity.Client.Extensions.Msal;
 
 namespace DreamDen;
@@ -60,15 +61,17 @@ public sealed class KeyringCredentialStore : ICredentialStore
         }
     }
 
-    public void Delete(string key)
+    public bool Delete(string key)
     {
         try
         {
             EntryFor(key).Clear(ignoreExceptions: false);
+            return true;
         }
         catch (Exception e) when (e is not ArgumentException)
         {
             log.Warning($"Could not remove {key} from the keyring: {e.Message}");
+            return false;
         }
     }
 
@@ -84,7 +87,7 @@ public sealed class KeyringCredentialStore : ICredentialStore
         {
             if (!entries.TryGetValue(key, out var storage))
             {
-                Directory.CreateDirectory(folder);
+                OwnerOnlyFiles.CreateFolder(folder);
                 var properties = new StorageCreationPropertiesBuilder(key + ".credential", folder)
                     .WithLinuxKeyring(
                         KeyringSchema,

@@ -48,7 +48,10 @@ public sealed class GameHarness : IDisposable
         Log = new GameLog(Host.Logger);
         Provider = new EmbeddedCloudProvider(DataFolder, new EmbeddedCloudOptions(), Host.Time, Host.Logger, Mailer);
         Preferences = new JsonPreferences(PreferencesPath, Log);
-        Services = new GameServices(new CloudPlatform(new FaultyCloudProvider(Provider, Faults)), Preferences, Credentials, Log, Host.Time);
+        Services = new GameServices(new CloudPlatform(new FaultyCloudProvider(Provider, Faults)), Preferences, Credentials, Log, Host.Time)
+        {
+            DataFolder = DataFolder,
+        };
 
         options.BeforeLaunch?.Invoke(this);
 

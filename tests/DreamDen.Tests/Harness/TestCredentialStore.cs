@@ -30,10 +30,11 @@ public sealed class TestCredentialStore : ICredentialStore
         }
     }
 
-    public void Delete(string key)
+    public bool Delete(string key)
     {
         ThrowIfFaulty();
         values.Remove(key);
+        return true;
     }
 
     private void ThrowIfFaulty()

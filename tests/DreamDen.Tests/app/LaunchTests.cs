@@ -58,6 +58,23 @@ public sealed class LaunchTests
     }
 
     [Fact]
+    public void An_unreachable_data_folder_is_named_on_the_login_screen_and_nothing_else_is_shown_there()
+    {
+        using var game = GameHarness.Start(new GameHarnessOptions { BreakDependencyCheck = true });
+
+        Assert.True(game.HasLog(DependencyLine + "UnavailableDataFolder"));
+        Assert.True(game.Host.IsShown(LayoutPaths.LoginNotice));
+        Assert.Equal(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, FirebaseController.DataFolderUnavailableNotice, game.DataFolder),
+            game.Host.TextOf(LayoutPaths.LoginNotice));
+        Assert.False(game.Controller.loginButton!.Interactable);
+        Assert.False(game.Controller.signupButton!.Interactable);
+
+        using var healthy = GameHarness.Start();
+        Assert.False(healthy.Host.IsShown(LayoutPaths.LoginNotice));
+    }
+
+    [Fact]
     public void Unavailable_services_answer_a_remembered_sign_in_with_not_ready()
     {
         using var game = GameHarness.Start(new GameHarnessOptions

@@ -81,6 +81,28 @@ public sealed class CredentialStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_secret_stored_by_a_run_with_a_keyring_is_removed_by_a_later_run_whose_check_failed_or_noted_for_the_next()
+    {
+        var store = opened = CredentialStores.Open(paths, log.Log);
+        var forgotten = new ForgottenCredentials(paths.CredentialsFolder, log.Log);
+        if (store is not KeyringCredentialStore keyring)
+        {
+            // No keyring on this machine: the secret to forget is noted for a run that has one.
+            Assert.False(store.Delete(key));
+            Assert.Equal([key], forgotten.Marked());
+            return;
+        }
+
+        keyring.Write(key, Secret);
+        var withoutKeyring = CredentialStores.Open(keyring, () => throw new InvalidOperationException("the check failed this time"), TimeSpan.FromSeconds(10), forgotten, new CapturedLog().Log);
+
+        Assert.True(withoutKeyring.Delete(key));
+
+        Assert.Null(CredentialStores.Open(paths, new CapturedLog().Log).Read(key));
+        Assert.Empty(forgotten.Marked());
+    }
+
+    [Fact]
     public void Reading_a_key_never_written_gives_nothing()
     {
         var store = opened = CredentialStores.Open(paths, log.Log);

@@ -3,34 +3,92 @@ using Xunit;
 
 namespace DreamDen.Tests;
 
-public sealed class CredentialStoresTests
+public sealed class CredentialStoresTests : IDisposable
 {
+    private const string Key = "SavedPassword";
+
+    private readonly TempFolder folder = new();
+    private readonly CapturedLog log = new();
+    private readonly ForgottenCredentials forgotten;
+    private readonly TestCredentialStore keyring = new();
+
+    public CredentialStoresTests() => forgotten = new ForgottenCredentials(folder.File("credentials"), log.Log);
+
     public static TheoryData<string, Action> FailedChecks => new()
     {
         { "throws", () => throw new InvalidOperationException("no secret service") },
         { "never answers", () => new ManualResetEventSlim().Wait() },
     };
 
+    public void Dispose() => folder.Dispose();
+
     [Theory]
     [MemberData(nameof(FailedChecks))]
     public void A_keyring_whose_check_fails_is_replaced_by_one_that_keeps_nothing(string what, Action check)
     {
-        var log = new CapturedLog();
+        var store = OpenWith(check);
 
-        var store = CredentialStores.Open(new NoCredentialStore(), check, TimeSpan.FromMilliseconds(200), log.Log);
+        store.Write(Key, "new password");
 
         Assert.False(store.IsAvailable, what);
+        Assert.Null(store.Read(Key));
+        Assert.Empty(keyring.Values);
         Assert.Equal([CredentialStores.UnavailableWarning], log.At(LogLevel.Warning));
     }
 
     [Fact]
     public void A_keyring_whose_check_passes_is_used()
     {
-        var keyring = new NoCredentialStore();
-        var log = new CapturedLog();
-
-        Assert.Same(keyring, CredentialStores.Open(keyring, () => { }, TimeSpan.FromSeconds(10), log.Log));
+        Assert.Same(keyring, OpenWith(() => { }));
         Assert.Empty(log.All);
+    }
+
+    [Fact]
+    public void Forgetting_after_a_failed_check_removes_the_secret_an_earlier_run_stored_when_the_keyring_answers()
+    {
+        keyring.Write(Key, "stored by a run that had a keyring");
+        var store = OpenWith(() => throw new InvalidOperationException("the test entry could not be read back"));
+
+        Assert.True(store.Delete(Key));
+
+        Assert.Empty(keyring.Values);
+        Assert.Empty(forgotten.Marked());
+    }
+
+    [Fact]
+    public void A_new_password_that_cannot_be_kept_still_removes_the_old_one_it_would_be_mistaken_for()
+    {
+        keyring.Write(Key, "the password of another account");
+        var store = OpenWith(() => throw new InvalidOperationException("the test entry could not be written"));
+
+        store.Write(Key, "new password");
+
+        Assert.Empty(keyring.Values);
+    }
+
+    public static TheoryData<string, Action, Exception?> UnreachableAtSignOut => new()
+    {
+        { "the check never answered", () => new ManualResetEventSlim().Wait(), null },
+        { "the removal failed", () => throw new InvalidOperationException("no secret service"), new InvalidOperationException("still none") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreachableAtSignOut))]
+    public void A_secret_that_cannot_be_removed_now_is_removed_by_the_next_run_that_reaches_the_keyring(string what, Action check, Exception? fault)
+    {
+        keyring.Write(Key, "stored by a run that had a keyring");
+        var store = OpenWith(check);
+        keyring.Fault = fault;
+
+        Assert.False(store.Delete(Key), what);
+        Assert.Equal([Key], forgotten.Marked());
+
+        keyring.Fault = null;
+        Assert.Equal("stored by a run that had a keyring", keyring.Read(Key));
+        Assert.Same(keyring, OpenWith(() => { }));
+
+        Assert.Empty(keyring.Values);
+        Assert.Empty(forgotten.Marked());
     }
 
     [Theory]
@@ -45,15 +103,10 @@ public sealed class CredentialStoresTests
     [Fact]
     public void The_user_bus_socket_in_the_runtime_folder_counts_as_a_session_bus()
     {
-        var runtimeFolder = Directory.CreateTempSubdirectory("dreamden-runtime-").FullName;
-        try
-        {
-            File.WriteAllText(Path.Combine(runtimeFolder, "bus"), "");
-            Assert.True(CredentialStores.HasSessionBus(null, runtimeFolder));
-        }
-        finally
-        {
-            Directory.Delete(runtimeFolder, recursive: true);
-        }
+        File.WriteAllText(folder.File("bus"), "");
+        Assert.True(CredentialStores.HasSessionBus(null, folder.Path));
     }
+
+    private ICredentialStore OpenWith(Action check) =>
+        CredentialStores.Open(keyring, check, TimeSpan.FromMilliseconds(200), forgotten, log.Log);
 }

@@ -25,15 +25,15 @@ public sealed class GamePathsTests
     }
 
     [Fact]
-    public void Folders_are_created_when_a_file_in_them_is_asked_for()
+    public void Asking_for_a_path_touches_nothing_even_where_no_folder_can_be_made()
     {
         using var temp = new TempFolder();
-        var paths = new GamePaths(Path.Combine(temp.Path, "data"), Path.Combine(temp.Path, "config"));
-        Assert.False(Directory.Exists(paths.DataFolder));
+        File.WriteAllText(temp.File("a-file"), "");
+        var paths = new GamePaths(Path.Combine(temp.Path, "a-file", "data"), Path.Combine(temp.Path, "config"));
 
         Assert.Equal(Path.Combine(temp.Path, "config", "preferences.json"), paths.PreferencesFile);
-        Assert.Equal(Path.Combine(temp.Path, "data", "outbox"), paths.OutboxFolder);
-        Assert.True(Directory.Exists(paths.ConfigFolder));
-        Assert.True(Directory.Exists(paths.OutboxFolder));
+        Assert.Equal(Path.Combine(temp.Path, "a-file", "data", "dreamden.log"), paths.LogFile);
+        Assert.Equal(Path.Combine(temp.Path, "a-file", "data", "outbox"), paths.OutboxFolder);
+        Assert.False(Directory.Exists(paths.ConfigFolder));
     }
 }

@@ -146,6 +146,25 @@ public sealed class JsonPreferencesTests : IDisposable
         Assert.Single(log.At(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("""{"int":{"RememberMe":"1","MuteMusic":1},"float":{"MasterVolume":0.25},"string":{"LastGoalResetDate":"2026-03-02"}}""", "RememberMe")]
+    [InlineData("""{"int":{"RememberMe":1,"MuteMusic":1},"float":{"MasterVolume":0.25,"Broken":"loud"},"string":{"LastGoalResetDate":"2026-03-02"}}""", "Broken")]
+    [InlineData("""{"int":{"RememberMe":1,"MuteMusic":1},"float":{"MasterVolume":0.25},"string":{"LastGoalResetDate":"2026-03-02","SavedEmail":null}}""", "SavedEmail")]
+    [InlineData("""{"int":{"RememberMe":1,"MuteMusic":1},"float":{"MasterVolume":0.25},"string":{"LastGoalResetDate":"2026-03-02"},"bool":{"Old":true}}""", "bool")]
+    public void One_bad_entry_falls_back_alone_with_one_warning_naming_it(string content, string badName)
+    {
+        File.WriteAllText(FilePath, content);
+
+        var preferences = new JsonPreferences(FilePath, log.Log);
+
+        Assert.Equal("2026-03-02", preferences.GetString("LastGoalResetDate"));
+        Assert.Equal(1, preferences.GetInt("MuteMusic"));
+        Assert.Equal(0.25f, preferences.GetFloat("MasterVolume"));
+        Assert.Equal(badName == "RememberMe" ? 0 : 1, preferences.GetInt("RememberMe"));
+        Assert.False(preferences.HasKey(badName));
+        Assert.Contains($"\"{badName}\"", Assert.Single(log.At(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_value_read_as_another_type_gives_the_default()
     {

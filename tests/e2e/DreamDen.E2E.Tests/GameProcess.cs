@@ -135,6 +135,10 @@ public sealed class GameProcess : IDisposable
     public string WaitForLog(string text, TimeSpan? timeout = null) =>
         WaitFor($"a log line with \"{text}\"", () => LogLines().FirstOrDefault(line => line.Contains(text, StringComparison.Ordinal)), timeout);
 
+    /// <summary>Waits for console output containing <paramref name="text"/>, for a game that has no log file to write.</summary>
+    public void WaitForConsole(string text, TimeSpan? timeout = null) =>
+        WaitFor($"console output with \"{text}\"", () => ConsoleOutput.Contains(text, StringComparison.Ordinal) ? ConsoleOutput : null, timeout);
+
     /// <summary>Waits until the game has drawn the node at <paramref name="path"/> and returns where.</summary>
     public MappedNode WaitForNode(string path, TimeSpan? timeout = null) =>
         WaitFor($"the node {path} on screen", () => LayoutMap.TryRead(MapFile)?.Find(path), timeout);

@@ -31,6 +31,26 @@ public sealed class ResetPasswordCommandTests(ITestOutputHelper output)
         Assert.False(await CanSignIn(folders, OldPassword));
     }
 
+    [Fact]
+    public async Task The_command_works_while_the_game_runs_on_the_same_folder_and_leaves_its_log_in_place()
+    {
+        using var folders = new GameFolders();
+        var token = await CreateAccountWithResetToken(folders);
+        using var game = GameProcess.Start(output, folders);
+        game.WaitForLog(GameProcess.FirstFrameLine);
+
+        using (var command = GameProcess.StartCommand(output, folders, "reset-password"))
+        {
+            command.WriteInput(token, NewPassword, NewPassword);
+            Assert.Equal(0, command.WaitForExit());
+            Assert.Contains("Your password has been changed.", command.ConsoleOutput, StringComparison.Ordinal);
+        }
+
+        Assert.Contains(game.LogLines(), line => line.Contains(GameProcess.FirstFrameLine, StringComparison.Ordinal));
+        Assert.Equal(0, game.Close());
+        Assert.True(await CanSignIn(folders, NewPassword));
+    }
+
     [Theory]
     [InlineData("not-a-token", NewPassword, NewPassword, "The password reset link is invalid, already used or expired.")]
     [InlineData(null, NewPassword, "other-Password3", "The two passwords are not the same; nothing was changed.")]
