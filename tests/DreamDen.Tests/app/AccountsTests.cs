@@ -273,6 +273,56 @@ public sealed class AccountsTests : IDisposable
         Assert.Equal(mails, game.Mailer.Sent.Count);
     }
 
+    private const string LongEmailMessage = "Email must be at most 254 characters long.";
+    private const string LongNameMessage = "User name must be at most 24 characters long.";
+
+    /// <summary>An address of <paramref name="length"/> characters that is well formed otherwise.</summary>
+    private static string AddressOf(int length) => new string('a', length - "@example.com".Length) + "@example.com";
+
+    public static TheoryData<string, string, string, string, string> TextsAtAndPastTheirLimit => new()
+    {
+        { "sign-in", AddressOf(255), "Sam", "Error", LongEmailMessage },
+        { "sign-in", AddressOf(254), "Sam", "Error", "Login failed" },
+        { "sign-up", AddressOf(255), "Sam", "Error", LongEmailMessage },
+        { "sign-up", Email, new string('n', 25), "Error", LongNameMessage },
+        { "reset", AddressOf(255), "Sam", "Error", LongEmailMessage },
+        { "reset", AddressOf(254), "Sam", "Alert", "Reset Password Email Sent" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsAtAndPastTheirLimit))]
+    public void A_text_past_its_limit_is_refused_before_it_reaches_the_accounts_service(string screen, string email, string name, string title, string message)
+    {
+        switch (screen)
+        {
+            case "sign-in":
+                game.Host.Type(LayoutPaths.LoginEmail, email);
+                game.Host.Type(LayoutPaths.LoginPassword, Password);
+                game.Host.Click(LayoutPaths.LoginButton);
+                break;
+            case "sign-up":
+                game.Host.Click(LayoutPaths.LoginSignUpLink);
+                game.Host.Type(LayoutPaths.SignUpEmail, email);
+                game.Host.Type(LayoutPaths.SignUpPassword, Password);
+                game.Host.Type(LayoutPaths.SignUpConfirmPassword, Password);
+                game.Host.Type(LayoutPaths.SignUpUserName, name);
+                game.Host.Click(LayoutPaths.SignUpButton);
+                break;
+            default:
+                game.Host.Click(LayoutPaths.LoginResetLink);
+                game.Host.Type(LayoutPaths.ResetEmail, email);
+                game.Host.Click(LayoutPaths.ResetButton);
+                break;
+        }
+
+        Assert.True(game.Host.RunUntil(() => game.PopupShown, UiThread.ServiceFrames));
+        game.Settle();
+
+        Assert.Equal((title, message), (game.PopupTitle, game.PopupMessage));
+        Assert.Null(game.Services.Cloud.Accounts.CurrentUser);
+        Assert.Equal(0, game.Faults.Writes);
+    }
+
     [Fact]
     public async Task A_log_made_while_the_home_screen_reads_the_record_is_neither_lost_nor_overwritten()
     {
