@@ -27,7 +27,7 @@ public partial class FirebaseController
     /// </summary>
     private void TakeAccount(string userId)
     {
-        if (!string.Equals(currentUserId, userId, StringComparison.Ordinal))
+        if (currentUserId.Length > 0 && !string.Equals(currentUserId, userId, StringComparison.Ordinal))
         {
             ForgetPreviousAccount();
         }

@@ -64,15 +64,8 @@ public partial class FirebaseController
             return;
         }
 
-        if (!AcceptsEmailLength(email))
+        if (!AcceptsEmailLength(email) || !AcceptsLength(userName, InputLimits.UserNameMaxLength, "User name"))
         {
-            return;
-        }
-
-        if (userName.Length > InputLimits.UserNameMaxLength)
-        {
-            showNotificationMessage("Error", string.Format(
-                CultureInfo.InvariantCulture, "User name must be at most {0} characters long.", InputLimits.UserNameMaxLength));
             return;
         }
 
@@ -299,17 +292,7 @@ public partial class FirebaseController
     };
 
     /// <summary>An address longer than mail allows is refused before it reaches the accounts service.</summary>
-    private bool AcceptsEmailLength(string email)
-    {
-        if (email.Length <= InputLimits.EmailMaxLength)
-        {
-            return true;
-        }
-
-        showNotificationMessage("Error", string.Format(
-            CultureInfo.InvariantCulture, "Email must be at most {0} characters long.", InputLimits.EmailMaxLength));
-        return false;
-    }
+    private bool AcceptsEmailLength(string email) => AcceptsLength(email, InputLimits.EmailMaxLength, "Email");
 
     private void ShowAccountLabels(PlayerData record)
     {

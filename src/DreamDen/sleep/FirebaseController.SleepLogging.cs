@@ -94,17 +94,7 @@ public partial class FirebaseController
     }
 
     /// <summary>Both hours inputs refuse text too long to be a day's hours, aloud, before reading it.</summary>
-    private bool AcceptsHoursLength(string typed)
-    {
-        if (typed.Length <= InputLimits.HoursMaxLength)
-        {
-            return true;
-        }
-
-        showNotificationMessage("Error", string.Format(
-            CultureInfo.InvariantCulture, "Sleep hours must be at most {0} characters long.", InputLimits.HoursMaxLength));
-        return false;
-    }
+    private bool AcceptsHoursLength(string typed) => AcceptsLength(typed, InputLimits.HoursMaxLength, "Sleep hours");
 
     /// <summary>The log field and the edit dialog refuse the same hours, with the same message.</summary>
     private bool AcceptsHoursOfOneDay(float hours)

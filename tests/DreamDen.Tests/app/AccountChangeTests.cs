@@ -33,7 +33,7 @@ public sealed class AccountChangeTests : IDisposable
         int reads = game.Faults.Reads;
         game.Faults.FailNextReads();
 
-        TapSignUp(SecondEmail, "Alex");
+        game.TapSignUp(SecondEmail, Password, Password, "Alex");
         Assert.True(game.Host.RunUntil(() => game.Faults.Reads > reads, UiThread.ServiceFrames));
         game.Settle();
 
@@ -46,7 +46,7 @@ public sealed class AccountChangeTests : IDisposable
         game.OpenTab(LayoutPaths.StatsTab);
         game.OpenTab(LayoutPaths.GoalsTab);
         AssertNothingOfTheFirstPlayerIsDrawn();
-        var stored = (await game.StoredRecordAsync());
+        var stored = await game.StoredRecordAsync();
         Assert.Equal((1000, 0), (stored.Money, stored.SleepLogs!.Count));
     }
 
@@ -159,16 +159,5 @@ public sealed class AccountChangeTests : IDisposable
         var row = game.Host.Get(LayoutPaths.InventoryItems).Children.First(row => row.GetComponentInChildren<Label>()!.Text == name);
         game.OnUi(_ => row.GetComponent<Button>()!.OnClick.Invoke());
         game.Settle();
-    }
-
-    private void TapSignUp(string email, string name)
-    {
-        game.Controller.OpenLoginPanel();
-        game.Host.Click(LayoutPaths.LoginSignUpLink);
-        game.Host.Type(LayoutPaths.SignUpEmail, email);
-        game.Host.Type(LayoutPaths.SignUpPassword, Password);
-        game.Host.Type(LayoutPaths.SignUpConfirmPassword, Password);
-        game.Host.Type(LayoutPaths.SignUpUserName, name);
-        game.Host.Click(LayoutPaths.SignUpButton);
     }
 }

@@ -185,12 +185,7 @@ public sealed class AccountsTests : IDisposable
     [InlineData(Email, Password, "Correct Horse", "Sam", "Passwords do not match")]
     public void Sign_up_checks_its_fields_before_asking_the_service(string email, string password, string confirmation, string name, string message)
     {
-        game.Host.Click(LayoutPaths.LoginSignUpLink);
-        game.Host.Type(LayoutPaths.SignUpEmail, email);
-        game.Host.Type(LayoutPaths.SignUpPassword, password);
-        game.Host.Type(LayoutPaths.SignUpConfirmPassword, confirmation);
-        game.Host.Type(LayoutPaths.SignUpUserName, name);
-        game.Host.Click(LayoutPaths.SignUpButton);
+        game.TapSignUp(email, password, confirmation, name);
         game.Settle();
 
         Assert.Equal(("Error", message), (game.PopupTitle, game.PopupMessage));
@@ -273,6 +268,18 @@ public sealed class AccountsTests : IDisposable
         Assert.Equal(mails, game.Mailer.Sent.Count);
     }
 
+    [Fact]
+    public async Task Sign_in_reads_the_record_once_and_the_home_screen_it_opens_twice_more()
+    {
+        await game.SignUpAsync(Email, Password, "Sam");
+        game.SignOut();
+        int reads = game.Faults.Reads;
+
+        await game.SignInAsync(Email, Password);
+
+        Assert.Equal(reads + 3, game.Faults.Reads);
+    }
+
     private const string LongEmailMessage = "Email must be at most 254 characters long.";
     private const string LongNameMessage = "User name must be at most 24 characters long.";
 
@@ -301,12 +308,7 @@ public sealed class AccountsTests : IDisposable
                 game.Host.Click(LayoutPaths.LoginButton);
                 break;
             case "sign-up":
-                game.Host.Click(LayoutPaths.LoginSignUpLink);
-                game.Host.Type(LayoutPaths.SignUpEmail, email);
-                game.Host.Type(LayoutPaths.SignUpPassword, Password);
-                game.Host.Type(LayoutPaths.SignUpConfirmPassword, Password);
-                game.Host.Type(LayoutPaths.SignUpUserName, name);
-                game.Host.Click(LayoutPaths.SignUpButton);
+                game.TapSignUp(email, Password, Password, name);
                 break;
             default:
                 game.Host.Click(LayoutPaths.LoginResetLink);
