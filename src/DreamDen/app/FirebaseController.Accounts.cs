@@ -19,16 +19,22 @@ public partial class FirebaseController
 
         string email = Required(loginEmail).Text;
         string password = Required(loginPassword).Text;
+        bool remember = Required(rememberMe).IsOn;
         if (email.Length == 0 || password.Length == 0)
         {
             showNotificationMessage("Error", "One or more Fields Empty");
             return;
         }
 
+        if (!AcceptsEmailLength(email))
+        {
+            return;
+        }
+
         await recordGate.EnterAsync();
         try
         {
-            await SignInAsync(accounts, email, password);
+            await SignInAsync(accounts, email, password, remember);
         }
         catch (Exception e)
         {
@@ -55,6 +61,11 @@ public partial class FirebaseController
         if (email.Length == 0 || password.Length == 0 || confirmation.Length == 0 || userName.Length == 0)
         {
             showNotificationMessage("Error", "One or more Fields Empty");
+            return;
+        }
+
+        if (!AcceptsEmailLength(email) || !AcceptsLength(userName, InputLimits.UserNameMaxLength, "User name"))
+        {
             return;
         }
 
@@ -94,6 +105,11 @@ public partial class FirebaseController
             return;
         }
 
+        if (!AcceptsEmailLength(email))
+        {
+            return;
+        }
+
         try
         {
             IAccountsClient client = auth ?? throw new InvalidOperationException("The accounts service is not ready.");
@@ -112,6 +128,12 @@ public partial class FirebaseController
     public void LogOut()
     {
         auth?.SignOut();
+        CloseAccountScreens();
+
+        // The typed e-mail may stay as a hint; a password left in its field would let the next person in.
+        Required(loginPassword).Text = "";
+        Required(signupPassword).Text = "";
+        Required(signupCPassword).Text = "";
         Required(profileUserEmail_Text).Text = "";
         Required(profileUserName_Text).Text = "";
         ForgetSignIn();
@@ -159,7 +181,7 @@ public partial class FirebaseController
         }
     }
 
-    private async Task SignInAsync(IAccountsClient client, string email, string password)
+    private async Task SignInAsync(IAccountsClient client, string email, string password, bool remember)
     {
         await client.SignInAsync(email, password);
         AccountUser? account = client.CurrentUser;
@@ -170,7 +192,7 @@ public partial class FirebaseController
         }
 
         string userId = account.UserId;
-        currentUserId = userId;
+        TakeAccount(userId);
 
         FirestoreService store = Required(firestoreService);
         PlayerData? record = await store.LoadPlayerAsync(userId);
@@ -204,7 +226,7 @@ public partial class FirebaseController
         OpenHomePanel();
         DisplaySleepLogs();
 
-        if (Required(rememberMe).IsOn)
+        if (remember)
         {
             Services.Preferences.SetInt(RememberMeKey, 1);
             Services.Preferences.SetString(SavedEmailKey, email);
@@ -237,7 +259,7 @@ public partial class FirebaseController
             return;
         }
 
-        currentUserId = userId;
+        TakeAccount(userId);
         PlayerData record = NewAccountRecord(account, fallbackName: userName, typedEmail: email);
         await Required(firestoreService).SavePlayerAsync(userId, record);
         if (!IsSameAccount(userId))
@@ -268,6 +290,9 @@ public partial class FirebaseController
         Email = string.IsNullOrEmpty(account.Email) ? typedEmail : account.Email,
         Money = NewAccountMoney,
     };
+
+    /// <summary>An address longer than mail allows is refused before it reaches the accounts service.</summary>
+    private bool AcceptsEmailLength(string email) => AcceptsLength(email, InputLimits.EmailMaxLength, "Email");
 
     private void ShowAccountLabels(PlayerData record)
     {

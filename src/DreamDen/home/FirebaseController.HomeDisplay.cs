@@ -70,8 +70,21 @@ public partial class FirebaseController
 
     private void RebuildHome(Dictionary<string, string> home)
     {
+        ClearHomeDisplay();
         Node content = Required(homeContent);
-        content.DestroyChildren();
+        foreach ((string type, string id) in home)
+        {
+            Node row = Node.Instantiate(Required(homeItemButtonPrefab), content);
+            SetRowText(row, shopDatabase.GetItem(id)?.Name ?? id);
+            RowButton(row).OnClick.AddListener(() => ReturnItemToInventory(id, type));
+            SpawnFurnitureSprite(id, type);
+        }
+    }
+
+    /// <summary>Removes the home list's rows and every piece standing in the room.</summary>
+    private void ClearHomeDisplay()
+    {
+        Required(homeContent).DestroyChildren();
         foreach (Node piece in spawnedFurniture.Values)
         {
             if (piece.IsAlive)
@@ -81,12 +94,5 @@ public partial class FirebaseController
         }
 
         spawnedFurniture.Clear();
-        foreach ((string type, string id) in home)
-        {
-            Node row = Node.Instantiate(Required(homeItemButtonPrefab), content);
-            SetRowText(row, shopDatabase.GetItem(id)?.Name ?? id);
-            RowButton(row).OnClick.AddListener(() => ReturnItemToInventory(id, type));
-            SpawnFurnitureSprite(id, type);
-        }
     }
 }

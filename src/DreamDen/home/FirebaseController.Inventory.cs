@@ -132,8 +132,10 @@ public partial class FirebaseController
 
             // Another flow may have changed the place since the question was asked: the piece that stands
             // there now is the one that leaves, so no piece is dropped from both the home and the inventory.
+            // The answer counts only for a piece this record still keeps, never for one asked about for
+            // another account or placed meanwhile.
             string? standing = record.HomeItems?.GetValueOrDefault(itemType);
-            if (!string.Equals(standing, newItemId, StringComparison.Ordinal))
+            if (inventory.Contains(newItemId) && !string.Equals(standing, newItemId, StringComparison.Ordinal))
             {
                 string outgoing = standing ?? currentHomeItemId;
                 if (!string.Equals(outgoing, newItemId, StringComparison.Ordinal) && !inventory.Contains(outgoing))

@@ -18,27 +18,40 @@ public partial class FirebaseController
         cancel.OnClick.AddListener(CancelEditSleep);
     }
 
-    /// <summary>Stores the edited hours and saves the record.</summary>
+    /// <summary>
+    /// Stores the edited hours and saves the record. The log and the typed hours are taken at the tap, so
+    /// the dialog opened for another night while this one waits cannot change what this tap saves.
+    /// </summary>
     public async void SaveEditedSleep()
     {
+        var edited = logBeingEdited;
+        if (edited is null || !TryReadEditedHours(out var hours))
+        {
+            return;
+        }
+
+        var userId = currentUserId;
+        SleepLog? target;
         await recordGate.EnterAsync();
         try
         {
-            var userId = currentUserId;
-            var player = currentPlayer;
-            var edited = logBeingEdited;
-            if (edited is null || !TryReadEditedHours(out var hours))
+            if (!IsSameAccount(userId))
             {
                 return;
             }
 
             // The dialog may have stayed open while another flow replaced the record with one read afresh;
             // the edit then belongs to that record's log of the same day, or it would be saved nowhere.
-            var target = FindEditTarget(player, edited);
-            if (target is not null && player is not null && !string.IsNullOrEmpty(userId))
+            var player = currentPlayer;
+            target = FindEditTarget(player, edited);
+            if (target is not null && player is not null)
             {
                 target.Hours = hours;
-                logBeingEdited = target;
+                if (ReferenceEquals(logBeingEdited, edited))
+                {
+                    logBeingEdited = target;
+                }
+
                 await Required(firestoreService).SavePlayerAsync(userId, player);
             }
         }
@@ -47,14 +60,21 @@ public partial class FirebaseController
             recordGate.Exit();
         }
 
-        SetShown(editSleepPanel, false);
+        // A dialog opened for another night meanwhile stays open for that night.
+        if (logBeingEdited is null || ReferenceEquals(logBeingEdited, target) || ReferenceEquals(logBeingEdited, edited))
+        {
+            SetShown(editSleepPanel, false);
+        }
+
         DisplaySleepLogs();
     }
 
     /// <summary>Text that is no number leaves the dialog as it is; a number outside a day is refused aloud.</summary>
     private bool TryReadEditedHours(out float hours)
     {
-        if (!SleepHours.TryParse(Required(editHoursInput).Text, out hours))
+        hours = 0f;
+        var typed = Required(editHoursInput).Text;
+        if (!AcceptsHoursLength(typed) || !SleepHours.TryParse(typed, out hours))
         {
             return false;
         }

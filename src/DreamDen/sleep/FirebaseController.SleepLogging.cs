@@ -1,27 +1,42 @@
 using System.Globalization;
+using DreamDen.Toolkit;
 
 namespace DreamDen;
 
 public partial class FirebaseController
 {
-    /// <summary>Logs today's hours from the stats tab and saves the record.</summary>
+    /// <summary>
+    /// Logs today's hours from the stats tab and saves the record. The typed hours and today's date are taken
+    /// at the tap; only the change to the record waits for the flows before it.
+    /// </summary>
     public async void LogSleep()
     {
-        await recordGate.EnterAsync();
-        string userId;
+        string userId = currentUserId;
+        if (currentPlayer is null || string.IsNullOrEmpty(userId))
+        {
+            return;
+        }
+
+        TextInput input = Required(sleepHoursInput);
+        string typed = input.Text;
+        if (!TryReadLoggedHours(typed, out float hours))
+        {
+            return;
+        }
+
+        string today = DateKey.Today(Services.Time, CultureInfo.CurrentCulture);
         PlayerData player;
-        float hours;
+        await recordGate.EnterAsync();
         try
         {
-            userId = currentUserId;
-            var loaded = currentPlayer;
-            if (loaded is null || string.IsNullOrEmpty(userId) || !TryReadLoggedHours(out hours))
+            // A flow before this one may have signed the player out or replaced the record meanwhile.
+            if (currentPlayer is not { } loaded || !IsSameAccount(userId))
             {
                 return;
             }
 
             player = loaded;
-            RecordTodaysHours(player, hours);
+            RecordHours(player, today, hours);
             await Required(firestoreService).SavePlayerAsync(userId, player);
         }
         finally
@@ -34,7 +49,12 @@ public partial class FirebaseController
             return;
         }
 
-        Required(sleepHoursInput).Text = "";
+        // Hours typed after this tap belong to the next log; only the text this log took is cleared.
+        if (string.Equals(input.Text, typed, StringComparison.Ordinal))
+        {
+            input.Text = "";
+        }
+
         showNotificationMessage("Success", string.Format(
             CultureInfo.CurrentCulture, "Logged {0} hours of sleep for today!", SleepHours.Format(hours)));
         DisplaySleepLogs();
@@ -55,9 +75,15 @@ public partial class FirebaseController
     internal void RecalculateSleepStreak(PlayerData record) =>
         SleepStreak.Recalculate(record, DateKey.TodayDate(Services.Time), Services.Log);
 
-    private bool TryReadLoggedHours(out float hours)
+    private bool TryReadLoggedHours(string typed, out float hours)
     {
-        if (!SleepHours.TryParse(Required(sleepHoursInput).Text, out hours))
+        hours = 0f;
+        if (!AcceptsHoursLength(typed))
+        {
+            return false;
+        }
+
+        if (!SleepHours.TryParse(typed, out hours))
         {
             showNotificationMessage("Error", "Please enter valid sleep hours.");
             Services.Log.Warning("Invalid sleep hours input.");
@@ -66,6 +92,9 @@ public partial class FirebaseController
 
         return AcceptsHoursOfOneDay(hours);
     }
+
+    /// <summary>Both hours inputs refuse text too long to be a day's hours, aloud, before reading it.</summary>
+    private bool AcceptsHoursLength(string typed) => AcceptsLength(typed, InputLimits.HoursMaxLength, "Sleep hours");
 
     /// <summary>The log field and the edit dialog refuse the same hours, with the same message.</summary>
     private bool AcceptsHoursOfOneDay(float hours)
@@ -80,9 +109,8 @@ public partial class FirebaseController
     }
 
     /// <summary>One log per day: today's hours overwrite today's log, a new day starts one and moves the streak.</summary>
-    private void RecordTodaysHours(PlayerData player, float hours)
+    private void RecordHours(PlayerData player, string today, float hours)
     {
-        var today = DateKey.Today(Services.Time, CultureInfo.CurrentCulture);
         var logs = player.SleepLogs ?? throw new InvalidOperationException("The player record has no sleep log list.");
         var entry = logs.Find(log => log.Date == today);
         if (entry is not null)

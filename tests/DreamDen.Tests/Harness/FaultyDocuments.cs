@@ -24,6 +24,7 @@ public sealed class FaultyDocuments(IDocumentDatabase inner, StoreFaults faults)
         faults.Begin();
         try
         {
+            await faults.WhileWritesHeld();
             faults.OnWrite();
             await inner.SetAsync(collection, documentId, fields);
         }

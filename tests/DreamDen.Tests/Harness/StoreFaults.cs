@@ -13,6 +13,7 @@ public sealed class StoreFaults
     private int reads;
     private int writes;
     private int inFlight;
+    private TaskCompletionSource? heldWrites;
 
     /// <summary>While set, every read fails.</summary>
     public bool ReadsFail { get; set; }
@@ -29,6 +30,13 @@ public sealed class StoreFaults
     /// <summary>Reads and writes started and not yet finished.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
 
+    /// <summary>Holds every write from now on, as a slow store would, until <see cref="ReleaseWrites"/>.</summary>
+    public void HoldWrites() =>
+        Interlocked.CompareExchange(ref heldWrites, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously), null);
+
+    /// <summary>Lets the held writes, and every later one, go through.</summary>
+    public void ReleaseWrites() => Interlocked.Exchange(ref heldWrites, null)?.SetResult();
+
     public void FailNextReads(int count = 1) => Interlocked.Exchange(ref readsToFail, count);
 
     public void FailNextWrites(int count = 1) => Interlocked.Exchange(ref writesToFail, count);
@@ -36,6 +44,8 @@ public sealed class StoreFaults
     internal void Begin() => Interlocked.Increment(ref inFlight);
 
     internal void End() => Interlocked.Decrement(ref inFlight);
+
+    internal Task WhileWritesHeld() => Volatile.Read(ref heldWrites)?.Task ?? Task.CompletedTask;
 
     internal void OnRead()
     {

@@ -185,12 +185,7 @@ public sealed class AccountsTests : IDisposable
     [InlineData(Email, Password, "Correct Horse", "Sam", "Passwords do not match")]
     public void Sign_up_checks_its_fields_before_asking_the_service(string email, string password, string confirmation, string name, string message)
     {
-        game.Host.Click(LayoutPaths.LoginSignUpLink);
-        game.Host.Type(LayoutPaths.SignUpEmail, email);
-        game.Host.Type(LayoutPaths.SignUpPassword, password);
-        game.Host.Type(LayoutPaths.SignUpConfirmPassword, confirmation);
-        game.Host.Type(LayoutPaths.SignUpUserName, name);
-        game.Host.Click(LayoutPaths.SignUpButton);
+        game.TapSignUp(email, password, confirmation, name);
         game.Settle();
 
         Assert.Equal(("Error", message), (game.PopupTitle, game.PopupMessage));
@@ -271,6 +266,63 @@ public sealed class AccountsTests : IDisposable
 
         Assert.Equal((title, message), (game.PopupTitle, game.PopupMessage));
         Assert.Equal(mails, game.Mailer.Sent.Count);
+    }
+
+    [Fact]
+    public async Task Sign_in_reads_the_record_once_and_the_home_screen_it_opens_twice_more()
+    {
+        await game.SignUpAsync(Email, Password, "Sam");
+        game.SignOut();
+        int reads = game.Faults.Reads;
+
+        await game.SignInAsync(Email, Password);
+
+        Assert.Equal(reads + 3, game.Faults.Reads);
+    }
+
+    private const string LongEmailMessage = "Email must be at most 254 characters long.";
+    private const string LongNameMessage = "User name must be at most 24 characters long.";
+
+    /// <summary>An address of <paramref name="length"/> characters that is well formed otherwise.</summary>
+    private static string AddressOf(int length) => new string('a', length - "@example.com".Length) + "@example.com";
+
+    public static TheoryData<string, string, string, string, string> TextsAtAndPastTheirLimit => new()
+    {
+        { "sign-in", AddressOf(255), "Sam", "Error", LongEmailMessage },
+        { "sign-in", AddressOf(254), "Sam", "Error", "Login failed" },
+        { "sign-up", AddressOf(255), "Sam", "Error", LongEmailMessage },
+        { "sign-up", Email, new string('n', 25), "Error", LongNameMessage },
+        { "reset", AddressOf(255), "Sam", "Error", LongEmailMessage },
+        { "reset", AddressOf(254), "Sam", "Alert", "Reset Password Email Sent" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsAtAndPastTheirLimit))]
+    public void A_text_past_its_limit_is_refused_before_it_reaches_the_accounts_service(string screen, string email, string name, string title, string message)
+    {
+        switch (screen)
+        {
+            case "sign-in":
+                game.Host.Type(LayoutPaths.LoginEmail, email);
+                game.Host.Type(LayoutPaths.LoginPassword, Password);
+                game.Host.Click(LayoutPaths.LoginButton);
+                break;
+            case "sign-up":
+                game.TapSignUp(email, Password, Password, name);
+                break;
+            default:
+                game.Host.Click(LayoutPaths.LoginResetLink);
+                game.Host.Type(LayoutPaths.ResetEmail, email);
+                game.Host.Click(LayoutPaths.ResetButton);
+                break;
+        }
+
+        Assert.True(game.Host.RunUntil(() => game.PopupShown, UiThread.ServiceFrames));
+        game.Settle();
+
+        Assert.Equal((title, message), (game.PopupTitle, game.PopupMessage));
+        Assert.Null(game.Services.Cloud.Accounts.CurrentUser);
+        Assert.Equal(0, game.Faults.Writes);
     }
 
     [Fact]

@@ -63,11 +63,17 @@ internal sealed class SleepGame : SignedUpGame
         Game.Settle();
     }
 
-    /// <summary>Clicks the Edit button of the row at <paramref name="index"/>, counted from the top.</summary>
-    public void EditRow(int index)
+    /// <summary>
+    /// Clicks the Edit button of the row at <paramref name="index"/>, counted from the top; without
+    /// <paramref name="settle"/> it returns after the click's frame, as while a held save keeps the store busy.
+    /// </summary>
+    public void EditRow(int index, bool settle = true)
     {
         ClickNode(RowComponents.ElementAt(index).editButton!.Node);
-        Game.Settle();
+        if (settle)
+        {
+            Game.Settle();
+        }
     }
 
     public void SaveEdit(string text)

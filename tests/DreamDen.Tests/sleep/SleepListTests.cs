@@ -7,6 +7,8 @@ public sealed class SleepListTests
     /// <summary>The 4th of March, so the 1st to the 3rd are the nights before.</summary>
     private static readonly DateTimeOffset Morning = new(2026, 3, 4, 8, 0, 0, TimeSpan.Zero);
 
+    private const string RangeMessage = "Sleep hours must be between 0 and 24.";
+
     private static void ThreeNights(PlayerData record) => record.SleepLogs =
     [
         new SleepLog { Date = "2026-03-03", Hours = 8f },
@@ -46,13 +48,14 @@ public sealed class SleepListTests
     }
 
     [Theory]
-    [InlineData("30", true)]
-    [InlineData("-1", true)]
-    [InlineData("24.5", true)]
-    [InlineData("NaN", true)]
-    [InlineData("abc", false)]
-    [InlineData("", false)]
-    public async Task TheDialogRefusesWhatIsNoNightsSleepAndStaysOpen(string text, bool outOfRange)
+    [InlineData("30", RangeMessage)]
+    [InlineData("-1", RangeMessage)]
+    [InlineData("24.5", RangeMessage)]
+    [InlineData("NaN", RangeMessage)]
+    [InlineData("123456", "Sleep hours must be at most 5 characters long.")]
+    [InlineData("abc", null)]
+    [InlineData("", null)]
+    public async Task TheDialogRefusesWhatIsNoNightsSleepAndStaysOpen(string text, string? message)
     {
         using var game = await SleepGame.StartAsync(Morning, ThreeNights);
         game.EditRow(0);
@@ -60,10 +63,10 @@ public sealed class SleepListTests
 
         game.SaveEdit(text);
 
-        Assert.Equal(outOfRange, game.Game.PopupShown);
-        if (outOfRange)
+        Assert.Equal(message is not null, game.Game.PopupShown);
+        if (message is not null)
         {
-            Assert.Equal(("Error", "Sleep hours must be between 0 and 24."), (game.Game.PopupTitle, game.Game.PopupMessage));
+            Assert.Equal(("Error", message), (game.Game.PopupTitle, game.Game.PopupMessage));
             game.Game.ClosePopup();
         }
 

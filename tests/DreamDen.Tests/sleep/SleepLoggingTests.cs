@@ -41,6 +41,7 @@ public sealed class SleepLoggingTests
     [InlineData("abc", "Error", InvalidMessage)]
     [InlineData("", "Error", InvalidMessage)]
     [InlineData("1e40", "Error", InvalidMessage)]
+    [InlineData("7.5000", "Error", "Sleep hours must be at most 5 characters long.")]
     public async Task TypedHoursAreLoggedOnlyWhenTheyAreANumberOfHoursInADay(string text, string title, string message)
     {
         using var game = await SleepGame.StartAsync(Morning);
