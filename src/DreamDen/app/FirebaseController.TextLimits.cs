@@ -7,7 +7,7 @@ public partial class FirebaseController
     /// <summary>Refuses, aloud, a typed text longer than its input's limit before any flow works with it.</summary>
     private bool AcceptsLength(string typed, int maxLength, string fieldName)
     {
-        if (typed.Length <= maxLength)
+        if (typed.EnumerateRunes().Count() <= maxLength)
         {
             return true;
         }
