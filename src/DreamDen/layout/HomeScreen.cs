@@ -29,6 +29,7 @@ public static class HomeScreen
     /// spreads half its width to each side, so the area keeps half the largest width from each side of the room
     /// and the largest height from its top, and its front edge is just inside the room's bottom. That leaves
     /// 304 by 252 units, the feet always on the boards (the wall meets the floor 122 units down the picture).
+    /// The room also clips its pieces, so nothing can ever be drawn beyond its picture.
     /// </summary>
     private const float FloorInsetSide = LargestPiece / 2f + RoomEdgeGap;
     private const float FloorInsetTop = LargestPiece + RoomEdgeGap;
@@ -42,7 +43,7 @@ public static class HomeScreen
     /// </summary>
     private const float OriginBehindFront = 151f;
 
-        private const float SheetHeight = 640f;
+    private const float SheetHeight = 640f;
 
     public static void Build(Node root, GameAssets assets, FirebaseController controller)
     {
