@@ -48,6 +48,18 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(["clip 0,1560 400x400", "clip 200,1560 200x200", "rect 200,1740 20x20 a=1", "unclip", "unclip"], renderer.Calls);
     }
 
+    [Fact]
+    public void AChildClipCutsItsChildrenToItsRectangleButDrawsItsOwnPictureWhole()
+    {
+        Node room = host.Root.Box("Room", 0, 0, 100, 100);
+        room.AddComponent<ChildClip>();
+        room.Box("Piece", 50, 50, 100, 100);
+
+        host.Runtime.Draw(renderer);
+
+        Assert.Equal(["rect 0,1760 200x200 a=1", "clip 0,1760 200x200", "rect 100,1660 200x200 a=1", "unclip"], renderer.Calls);
+    }
+
     [Theory]
     [InlineData(false, "picture bed 0,1760 200x200 a=1")]
     [InlineData(true, "picture bed 50,1760 100x200 a=1")]

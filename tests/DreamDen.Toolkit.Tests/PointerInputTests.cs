@@ -93,6 +93,28 @@ public sealed class PointerInputTests
     }
 
     [Fact]
+    public void AChildClipKeepsPointerHitsOffThePartsOfItsChildrenOutsideIt()
+    {
+        using var host = new HeadlessHost();
+        Node room = host.Root.Box("Room", 0, 500, 200, 100);
+        room.AddComponent<ChildClip>();
+        var piece = room.Box("Piece", 150, 50, 100, 100).AddComponent<Button>();
+        int clicks = 0;
+        piece.OnClick.AddListener(() => clicks++);
+
+        // Canvas y runs up from the bottom, window y down from the top: 960 - 575 is inside the room, 960 - 640 above it.
+        host.Runtime.Enqueue(InputEvent.PointerPressed(180, 960 - 640));
+        host.Runtime.Enqueue(InputEvent.PointerReleased(180, 960 - 640));
+        host.Step();
+        Assert.Equal(0, clicks);
+
+        host.Runtime.Enqueue(InputEvent.PointerPressed(180, 960 - 575));
+        host.Runtime.Enqueue(InputEvent.PointerReleased(180, 960 - 575));
+        host.Step();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void DestroyedNodeLeavesInputAtOnce()
     {
         using var host = new HeadlessHost();

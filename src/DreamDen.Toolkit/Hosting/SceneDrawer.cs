@@ -3,9 +3,9 @@ using System.Numerics;
 namespace DreamDen.Toolkit;
 
 /// <summary>
-/// Walks the scene in draw order and issues draw calls: opacity multiplied down the tree, scroll viewports
-/// clipped, pictures fitted to their aspect, controls tinted for their state, a focused input's selection and caret
-/// and a focused control's ring on top. It never dispatches.
+/// Walks the scene in draw order and issues draw calls: opacity multiplied down the tree, scroll viewports and
+/// the children of clipping nodes clipped, pictures fitted to their aspect, controls tinted for their state, a
+/// focused input's selection and caret and a focused control's ring on top. It never dispatches.
 /// </summary>
 internal sealed class SceneDrawer(UiRuntime runtime)
 {
@@ -38,6 +38,7 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         Label? label = null;
         Selectable? control = null;
         TextInput? input = null;
+        bool clipsChildren = false;
         List<Component> components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -61,6 +62,9 @@ internal sealed class SceneDrawer(UiRuntime runtime)
                 case ScrollView { IsAlive: true } scroll:
                     viewport = scroll.Viewport;
                     break;
+                case ChildClip { IsAlive: true }:
+                    clipsChildren = true;
+                    break;
             }
         }
         if (alpha <= 0f)
@@ -79,13 +83,16 @@ internal sealed class SceneDrawer(UiRuntime runtime)
             renderer.DrawText(label.Text, area, label.FontSize * scale * node.Rect.CachedScale.Y, label.Bold, Faded(label.Color, alpha),
                 label.Alignment, label.VerticalAlignment, label.Wrap);
         }
-        bool clipping = node == viewport;
+        bool clipping = node == viewport || clipsChildren;
         if (clipping)
         {
             Rect clip = clips.Count > 0 ? clips.Peek().Intersect(area) : area;
             clips.Push(clip);
             renderer.PushClip(clip);
-            viewport = null;
+            if (node == viewport)
+            {
+                viewport = null;
+            }
         }
         Slider? within = control as Slider ?? slider;
         List<Node> children = node.ChildList;

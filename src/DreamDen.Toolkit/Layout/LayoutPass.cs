@@ -66,6 +66,7 @@ internal sealed class LayoutPass
             return;
         }
         Image? image = null;
+        bool clipsChildren = false;
         List<Component> components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -80,16 +81,22 @@ internal sealed class LayoutPass
                 case ScrollView { IsAlive: true } scroll:
                     viewport = scroll.Viewport;
                     break;
+                case ChildClip { IsAlive: true }:
+                    clipsChildren = true;
+                    break;
             }
         }
         if (hitsAllowed && image is { HitTarget: true })
         {
             hits.Add(new HitEntry(node, rect.CachedWorldRect, clip));
         }
-        if (node == viewport)
+        if (node == viewport || clipsChildren)
         {
             clip = clip.Intersect(rect.CachedWorldRect);
-            viewport = null;
+            if (node == viewport)
+            {
+                viewport = null;
+            }
         }
         List<Node> children = node.ChildList;
         for (int i = 0; i < children.Count; i++)

@@ -25,7 +25,10 @@ public sealed partial class GoalsManager
         addGoalPanel?.SetActive(false);
     }
 
-    /// <summary>Adds the goal typed in the dialog to the signed-in record and saves it.</summary>
+    /// <summary>
+    /// Adds the goal typed in the dialog to the signed-in record and saves it. The name and the chosen
+    /// options are taken at the tap; only the record work waits its turn behind other flows.
+    /// </summary>
     public async void CreateCustomGoal()
     {
         // Without the controller there is neither a player to add the goal to nor a popup to answer on.
@@ -35,7 +38,17 @@ public sealed partial class GoalsManager
             return;
         }
 
-        Goal goal;
+        if (controller.currentPlayer is null || !controller.IsSameAccount(controller.currentUserId))
+        {
+            ShowNotification("Error", "No user logged in.");
+            return;
+        }
+
+        if (TakeTypedGoal() is not { } goal)
+        {
+            return;
+        }
+
         await controller.recordGate.EnterAsync();
         try
         {
@@ -45,30 +58,7 @@ public sealed partial class GoalsManager
                 return;
             }
 
-            var typed = Required(goalNameInput).Text;
-            if (string.IsNullOrWhiteSpace(typed))
-            {
-                ShowNotification("Error", "Goal must have a name.");
-                return;
-            }
-
-            var reward = GetSelectedReward();
-            if (reward == 0)
-            {
-                ShowNotification("Error", "Please select a reward amount.");
-                return;
-            }
-
-            goal = new Goal
-            {
-                Id = Guid.NewGuid().ToString("D"),
-                Name = typed.Trim(),
-                Reward = reward,
-                IsDaily = dailyGoalToggle is { IsOn: true },
-                IsWeekly = weeklyGoalToggle is { IsOn: true },
-            };
             allGoals.Add(goal);
-
             player.CustomGoals ??= [];
             player.CustomGoals.Add(new CustomGoal
             {
@@ -98,6 +88,40 @@ public sealed partial class GoalsManager
             goal.Reward,
             goal.IsDaily,
             goal.IsWeekly));
+    }
+
+    /// <summary>The new goal as the dialog shows it now, or null after telling the player what is missing.</summary>
+    private Goal? TakeTypedGoal()
+    {
+        var name = Required(goalNameInput).Text.Trim();
+        if (name.Length == 0)
+        {
+            ShowNotification("Error", "Goal must have a name.");
+            return null;
+        }
+
+        if (new StringInfo(name).LengthInTextElements > InputLimits.GoalNameMaxLength)
+        {
+            ShowNotification("Error", string.Format(
+                CultureInfo.InvariantCulture, "Goal names can be at most {0} characters long.", InputLimits.GoalNameMaxLength));
+            return null;
+        }
+
+        var reward = GetSelectedReward();
+        if (reward == 0)
+        {
+            ShowNotification("Error", "Please select a reward amount.");
+            return null;
+        }
+
+        return new Goal
+        {
+            Id = Guid.NewGuid().ToString("D"),
+            Name = name,
+            Reward = reward,
+            IsDaily = dailyGoalToggle is { IsOn: true },
+            IsWeekly = weeklyGoalToggle is { IsOn: true },
+        };
     }
 
     private int GetSelectedReward()

@@ -9,6 +9,9 @@ public sealed partial class GoalsManager
     private const string StreakGoalId = "sleep_streak_goal";
     private const int StreakGoalDays = 5;
 
+    /// <summary>Ids of the goals whose completion has been asked for and has not ended yet.</summary>
+    private readonly HashSet<string> completing = new(StringComparer.Ordinal);
+
     private void InitializePredefinedGoals()
     {
         allGoals.Add(new Goal { Id = SleepGoalId, Name = "Sleep 8 hours", Reward = 50, IsPredefined = true, IsDaily = true });
@@ -18,7 +21,8 @@ public sealed partial class GoalsManager
 
     /// <summary>
     /// Brings the built-in goals in line with the record and makes the player's own goals afresh from
-    /// it; the built-in goals stay the same objects, first in the list.
+    /// it; the built-in goals stay the same objects, first in the list. The streak goal counts as done
+    /// once its reward has been claimed, so it waits in the list, claimable, while the streak lasts.
     /// </summary>
     private void UpdateGoalsCompletionStatus()
     {
@@ -29,11 +33,9 @@ public sealed partial class GoalsManager
             return;
         }
 
-        var streakGoal = allGoals.Find(goal => goal.Id == StreakGoalId);
         foreach (var goal in allGoals.Where(goal => goal.IsPredefined))
         {
-            goal.IsCompleted = completed.Contains(goal.Id, StringComparer.Ordinal)
-                || (ReferenceEquals(goal, streakGoal) && player.SleepLogStreak >= StreakGoalDays);
+            goal.IsCompleted = completed.Contains(goal.Id, StringComparer.Ordinal);
         }
 
         allGoals.RemoveAll(goal => !goal.IsPredefined);
@@ -53,45 +55,71 @@ public sealed partial class GoalsManager
         }));
     }
 
-    /// <summary>Pays the goal's reward into the signed-in record, marks it done and saves the record.</summary>
+    /// <summary>
+    /// Pays the goal's reward into the signed-in record, marks it done and saves the record. The row may
+    /// hold an older copy of the goal, so whether it is still open is decided by its id in the record the
+    /// completion finally works on: a goal is paid at most once however often its toggle is tapped.
+    /// </summary>
     public async void CompleteGoal(Goal goal)
     {
         var controller = firebaseController;
-        if (controller is null)
+        if (controller is null || goal.IsCompleted || !completing.Add(goal.Id))
         {
             return;
         }
 
-        await controller.recordGate.EnterAsync();
         try
         {
-            if (!TryTakeSignedInRecord(controller, out var userId, out var player) || goal.IsCompleted)
+            await controller.recordGate.EnterAsync();
+            try
             {
-                return;
-            }
+                if (!TryTakeSignedInRecord(controller, out var userId, out var player))
+                {
+                    return;
+                }
 
-            // Worked out first: a balance that would overflow stops here, before the goal counts as done.
-            var balance = checked(player.Money + goal.Reward);
-            PlayGoalCompleteSound();
-            goal.IsCompleted = true;
-            player.Money = balance;
-            player.CompletedGoals ??= [];
-            if (!player.CompletedGoals.Contains(goal.Id, StringComparer.Ordinal))
-            {
+                // A list drawn before midnight may still be shown: the new day's reset comes before the payment.
+                await CheckDailyReset(controller, userId, player);
+                if (!IsStillSignedIn(controller, userId, player))
+                {
+                    return;
+                }
+
+                if (IsCompletedIn(player, goal))
+                {
+                    goal.IsCompleted = true;
+                    completing.Remove(goal.Id);
+                    RedrawReportingErrors();
+                    return;
+                }
+
+                if (goal.Id == StreakGoalId && player.SleepLogStreak < StreakGoalDays)
+                {
+                    return;
+                }
+
+                // Worked out first: a balance that would overflow stops here, before the goal counts as done.
+                var balance = checked(player.Money + goal.Reward);
+                PlayGoalCompleteSound();
+                goal.IsCompleted = true;
+                player.Money = balance;
+                player.CompletedGoals ??= [];
                 player.CompletedGoals.Add(goal.Id);
-            }
+                if (!goal.IsPredefined)
+                {
+                    StoredCustomGoal(player, goal.Id)?.IsCompleted = true;
+                }
 
-            if (!goal.IsPredefined)
+                await Required(controller.firestoreService).SavePlayerAsync(userId, player);
+            }
+            finally
             {
-                var stored = player.CustomGoals?.Find(custom => string.Equals(custom.Id, goal.Id, StringComparison.Ordinal));
-                stored?.IsCompleted = true;
+                controller.recordGate.Exit();
             }
-
-            await Required(controller.firestoreService).SavePlayerAsync(userId, player);
         }
         finally
         {
-            controller.recordGate.Exit();
+            completing.Remove(goal.Id);
         }
 
         controller.Services.Log.Info("Goal '" + goal.Name + "' completed and saved to database");
@@ -103,4 +131,16 @@ public sealed partial class GoalsManager
 
         DisplayGoals();
     }
+
+    /// <summary>
+    /// Whether the record already counts the goal as done: its id among the completed ones, or, for the
+    /// player's own goal, the stored copy marked completed (a weekly or one-time goal stays so after the
+    /// daily reset has emptied the list of ids).
+    /// </summary>
+    private static bool IsCompletedIn(PlayerData player, Goal goal) =>
+        (player.CompletedGoals?.Contains(goal.Id, StringComparer.Ordinal) ?? false)
+        || (!goal.IsPredefined && StoredCustomGoal(player, goal.Id) is { IsCompleted: true });
+
+    private static CustomGoal? StoredCustomGoal(PlayerData player, string id) =>
+        player.CustomGoals?.Find(custom => string.Equals(custom.Id, id, StringComparison.Ordinal));
 }

@@ -6,27 +6,33 @@ public sealed partial class GoalsManager
 {
     private const string LastGoalResetDateKey = "LastGoalResetDate";
 
-    private bool dailyCheckDue;
+    /// <summary>Each account's own day of its last reset follows this prefix and the account's id.</summary>
+    private const string AccountResetDateKeyPrefix = LastGoalResetDateKey + ".";
+
+    /// <summary>A check has been started and waits for the record gate.</summary>
+    private bool dailyCheckWaiting;
 
     /// <summary>
-    /// Runs the day's check when a signed-in player first has the goal list in front of them, at most
-    /// once in this component's life; only that list shows what the resets change. The check is a
-    /// flow of its own: it waits for the record gate, so it never resets a record that another flow
-    /// is about to replace or write back.
+    /// Starts the day's check when a signed-in player has their goals in front of them and their goals
+    /// have not been reset on this local day yet: on the day's first showing, also in a game left open
+    /// past midnight, and for each account that signs in on this device. The check is a flow of its own:
+    /// it waits for the record gate, so it never resets a record that another flow is about to replace
+    /// or write back.
     /// </summary>
-    private void StartDailyCheckWhenSignedIn()
+    private void StartDailyCheckWhenDue()
     {
         var controller = firebaseController;
-        if (!dailyCheckDue
+        if (dailyCheckWaiting
             || controller is null
             || goalsListContainer is not { ActiveInHierarchy: true }
             || controller.currentPlayer is null
-            || !controller.IsSameAccount(controller.currentUserId))
+            || !controller.IsSameAccount(controller.currentUserId)
+            || AccountResetDay(controller.Services.Preferences, controller.currentUserId) == TodayKey(controller))
         {
             return;
         }
 
-        dailyCheckDue = false;
+        dailyCheckWaiting = true;
         RunDailyCheck(controller);
     }
 
@@ -35,14 +41,13 @@ public sealed partial class GoalsManager
         await controller.recordGate.EnterAsync();
         try
         {
-            if (!TryTakeSignedInRecord(controller, out var userId, out var player))
-            {
-                // Signed out while waiting: the next signed-in list gets the check.
-                dailyCheckDue = true;
-                return;
-            }
+            dailyCheckWaiting = false;
 
-            await CheckDailyReset(controller, userId, player);
+            // Signed out while waiting: the next list shown to a signed-in player starts the check again.
+            if (TryTakeSignedInRecord(controller, out var userId, out var player))
+            {
+                await CheckDailyReset(controller, userId, player);
+            }
         }
         finally
         {
@@ -50,13 +55,17 @@ public sealed partial class GoalsManager
         }
     }
 
-    /// <summary>The resets, when the stored day is not today; the task ends when the saves they started have.</summary>
+    /// <summary>
+    /// The resets of the account's goals, when its last reset was not today, then one redraw that shows what
+    /// both reopened; the task ends when the saves they started have. Runs inside a flow that holds the record
+    /// gate.
+    /// </summary>
     private Task CheckDailyReset(FirebaseController controller, string userId, PlayerData player)
     {
         var preferences = controller.Services.Preferences;
         var today = DateKey.TodayDate(controller.Services.Time);
         var todayKey = DateKey.Format(today, CultureInfo.CurrentCulture);
-        if (preferences.GetString(LastGoalResetDateKey, "") == todayKey)
+        if (AccountResetDay(preferences, userId) == todayKey)
         {
             return Task.CompletedTask;
         }
@@ -68,10 +77,42 @@ public sealed partial class GoalsManager
         }
 
         preferences.SetString(LastGoalResetDateKey, todayKey);
+        preferences.SetString(AccountResetDateKeyPrefix + userId, todayKey);
         preferences.Save();
+        RedrawAfterReset();
         return saves;
     }
 
+    /// <summary>
+    /// The day the account's goals were last reset on this device. An account without a day of its own was
+    /// last checked when the device kept one day for all; it takes that day as its own, so it is neither
+    /// reset twice on that day nor left without its own day afterwards.
+    /// </summary>
+    private static string AccountResetDay(IPreferences preferences, string userId)
+    {
+        var key = AccountResetDateKeyPrefix + userId;
+        if (preferences.HasKey(key))
+        {
+            return preferences.GetString(key, "");
+        }
+
+        var deviceDay = preferences.GetString(LastGoalResetDateKey, "");
+        if (deviceDay.Length > 0)
+        {
+            preferences.SetString(key, deviceDay);
+            preferences.Save();
+        }
+
+        return deviceDay;
+    }
+
+    private static string TodayKey(FirebaseController controller) =>
+        DateKey.Today(controller.Services.Time, CultureInfo.CurrentCulture);
+
+    /// <summary>
+    /// Empties the day's completions. The streak goal's claim stays: it is a one-time reward, paid once
+    /// per account, and its id is the only place the record keeps it.
+    /// </summary>
     private Task ResetDailyGoals(FirebaseController controller, string userId, PlayerData player)
     {
         foreach (var goal in allGoals.Where(goal => goal.IsDaily))
@@ -79,7 +120,7 @@ public sealed partial class GoalsManager
             goal.IsCompleted = false;
         }
 
-        player.CompletedGoals?.Clear();
+        player.CompletedGoals?.RemoveAll(id => !string.Equals(id, StreakGoalId, StringComparison.Ordinal));
         foreach (var stored in player.CustomGoals?.Where(custom => custom.IsDaily) ?? [])
         {
             stored.IsCompleted = false;
@@ -87,7 +128,6 @@ public sealed partial class GoalsManager
 
         var save = Required(controller.firestoreService).SavePlayerAsync(userId, player);
         controller.Services.Log.Info("Daily goals reset!");
-        RedrawReportingErrors();
         return save;
     }
 
@@ -116,5 +156,15 @@ public sealed partial class GoalsManager
     {
         await earlier;
         await store.SavePlayerAsync(userId, player);
+    }
+
+    /// <summary>The open list, and the completed view when it is shown, after the resets have reopened goals.</summary>
+    private void RedrawAfterReset()
+    {
+        RedrawReportingErrors();
+        if (completedGoalsPanel is { ActiveSelf: true })
+        {
+            DisplayCompletedGoals(showDaily: weeklyCompletedPanel is not { ActiveSelf: true });
+        }
     }
 }

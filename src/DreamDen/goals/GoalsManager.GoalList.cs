@@ -16,7 +16,7 @@ public sealed partial class GoalsManager
             return;
         }
 
-        StartDailyCheckWhenSignedIn();
+        StartDailyCheckWhenDue();
 
         goalsListContainer.DestroyChildren();
         if (addGoalPanel is not null && addGoalPanel.ActiveSelf)
@@ -88,9 +88,11 @@ public sealed partial class GoalsManager
             return;
         }
 
-        // The state is set before the row's handler is added, so setting it never completes the goal.
-        toggle.IsOn = goal.IsCompleted;
-        toggle.Interactable = !goal.IsCompleted && (goal.Id != StreakGoalId || HasStreakForStreakGoal());
+        // The state is set before the row's handler is added, so setting it never completes the goal. A goal
+        // whose completion is on its way shows as ticked and cannot be tapped again.
+        var busy = completing.Contains(goal.Id);
+        toggle.IsOn = goal.IsCompleted || busy;
+        toggle.Interactable = !goal.IsCompleted && !busy && (goal.Id != StreakGoalId || HasStreakForStreakGoal());
         toggle.OnValueChanged.RemoveAllListeners();
         toggle.OnValueChanged.AddListener(isOn => OnGoalToggled(goal, isOn));
     }
@@ -120,6 +122,7 @@ public sealed partial class GoalsManager
             return;
         }
 
+        StartDailyCheckWhenDue();
         container.DestroyChildren();
         UpdateGoalsCompletionStatus();
         foreach (var goal in allGoals.Where(goal => goal.IsCompleted && (showDaily ? goal.IsDaily : goal.IsWeekly)).ToList())

@@ -90,8 +90,7 @@ public sealed partial class GoalsManager : Component
 
         // At launch nobody has signed in yet; the day's check waits for a signed-in record so its
         // reset reaches the player rather than being spent on no one.
-        dailyCheckDue = true;
-        StartDailyCheckWhenSignedIn();
+        StartDailyCheckWhenDue();
 
         StartRoutine(DelayedSoundSetup());
     }
@@ -149,6 +148,10 @@ public sealed partial class GoalsManager : Component
         player = controller.currentPlayer!;
         return player is not null && controller.IsSameAccount(userId);
     }
+
+    /// <summary>Whether the record a flow took is still the signed-in account's current one after a wait.</summary>
+    private static bool IsStillSignedIn(FirebaseController controller, string userId, PlayerData player) =>
+        ReferenceEquals(controller.currentPlayer, player) && controller.IsSameAccount(userId);
 
     private static T Required<T>(T? reference, [CallerArgumentExpression(nameof(reference))] string name = "")
         where T : class

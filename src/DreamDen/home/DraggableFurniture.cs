@@ -44,14 +44,19 @@ public sealed class DraggableFurniture : Component, IDragHandler
     {
         Canvas scale = canvas ?? throw new InvalidOperationException("The piece " + Node.Name + " is not under a canvas.");
         RectTransform rect = Piece;
-        Vector2 moved = rect.AnchoredPosition + e.Delta / scale.ScaleFactor;
-        if (draggableArea is { IsAlive: true } area)
+        rect.AnchoredPosition = KeptInArea(rect.AnchoredPosition + e.Delta / scale.ScaleFactor);
+    }
+
+    /// <summary>The position held inside the area's own rectangle, edges included; unchanged without an area.</summary>
+    public Vector2 KeptInArea(Vector2 position)
+    {
+        if (draggableArea is not { IsAlive: true } area)
         {
-            Rect bounds = area.Rect.LocalRect;
-            moved = new Vector2(Keep(moved.X, bounds.XMin, bounds.Width), Keep(moved.Y, bounds.YMin, bounds.Height));
+            return position;
         }
 
-        rect.AnchoredPosition = moved;
+        Rect bounds = area.Rect.LocalRect;
+        return new Vector2(Keep(position.X, bounds.XMin, bounds.Width), Keep(position.Y, bounds.YMin, bounds.Height));
     }
 
     public void OnEndDrag(PointerEvent e)

@@ -42,13 +42,8 @@ public partial class FirebaseController
         draggable.firebaseController = this;
         draggable.draggableArea = area;
 
-        PlayerData player = currentPlayer ?? throw new InvalidOperationException("A piece is shown only for a loaded record.");
-        piece.Rect.AnchoredPosition = GetSavedPosition(itemId, itemType);
-        if (player.HomeItemLayers is { } layers && layers.TryGetValue(itemId, out int layer))
-        {
-            piece.SiblingIndex = layer;
-        }
-
+        // A spot stored under an earlier room layout is brought inside the room, as a drag would.
+        piece.Rect.AnchoredPosition = draggable.KeptInArea(GetSavedPosition(itemId, itemType));
         spawnedFurniture[itemId] = piece;
     }
 
@@ -71,11 +66,15 @@ public partial class FirebaseController
     }
 
     /// <summary>
-    /// Stores where a dragged piece was dropped and the draw order of every piece shown now, on a record read
-    /// afresh, and makes that record current; nobody waits for it.
+    /// Stores where a dragged piece was dropped and the draw order of the pieces as they stood at the drop, on a
+    /// record read afresh, and makes that record current; nobody waits for it.
     /// </summary>
     public async void SaveFurniturePosition(string itemId, Vector2 position)
     {
+        // Taken at the drop: a rebuild that runs before this save's turn makes the pieces again in the old order.
+        List<(string Id, int Layer)> order = [.. spawnedFurniture
+            .Where(shown => shown.Value.IsAlive)
+            .Select(shown => (shown.Key, shown.Value.SiblingIndex))];
         await recordGate.EnterAsync();
         try
         {
@@ -87,12 +86,9 @@ public partial class FirebaseController
             record.HomeItemPositions ??= [];
             record.HomeItemPositions[itemId] = new Vector2Data(position.X, position.Y);
             record.HomeItemLayers ??= [];
-            foreach ((string shownId, Node piece) in spawnedFurniture)
+            foreach ((string shownId, int layer) in order)
             {
-                if (piece.IsAlive)
-                {
-                    record.HomeItemLayers[shownId] = piece.SiblingIndex;
-                }
+                record.HomeItemLayers[shownId] = layer;
             }
 
             if (!await SaveOwnRecordAsync(userId, record))

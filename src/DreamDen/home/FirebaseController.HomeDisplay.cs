@@ -77,6 +77,10 @@ public partial class FirebaseController
             Node row = Node.Instantiate(Required(homeItemButtonPrefab), content);
             SetRowText(row, shopDatabase.GetItem(id)?.Name ?? id);
             RowButton(row).OnClick.AddListener(() => ReturnItemToInventory(id, type));
+        }
+
+        foreach ((string type, string id) in InDrawOrder(home, currentPlayer?.HomeItemLayers))
+        {
             SpawnFurnitureSprite(id, type);
         }
     }
@@ -95,4 +99,13 @@ public partial class FirebaseController
 
         spawnedFurniture.Clear();
     }
+
+    /// <summary>
+    /// The placed pieces in the order they are drawn, each made after those beneath it: the stored draw order
+    /// first, then pieces that have none yet (just placed) on top, each group in the home map's order.
+    /// </summary>
+    private static IEnumerable<(string Type, string Id)> InDrawOrder(Dictionary<string, string> home, Dictionary<string, int>? layers) =>
+        home
+            .Select(entry => (Type: entry.Key, Id: entry.Value))
+            .OrderBy(piece => layers is not null && layers.TryGetValue(piece.Id, out int layer) ? layer : int.MaxValue);
 }

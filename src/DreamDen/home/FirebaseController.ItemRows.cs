@@ -4,9 +4,9 @@ namespace DreamDen;
 
 public partial class FirebaseController
 {
-    /// <summary>The first label of a row copy, the row itself first; a template without one is a layout fault.</summary>
+    /// <summary>The first label of a row copy, shown or not; a template without one is a layout fault.</summary>
     private static void SetRowText(Node row, string text) =>
-        (row.GetComponentInChildren<Label>() ?? throw new InvalidOperationException(
+        (RowParts.FirstLabel(row) ?? throw new InvalidOperationException(
             "The row template " + row.Name + " has no text label.")).Text = text;
 
     private static Button RowButton(Node row) =>

@@ -16,15 +16,32 @@ public static class HomeScreen
     private const float InventoryButtonTop = ScreenFrame.ContentBottom - Theme.Gap - Theme.ButtonHeight;
 
     /// <summary>
-    /// Where a piece's pivot may stand: on the drawn floor, far enough in front of the skirting (the wall meets
-    /// the floor 122 units down the picture) that the feet, drawn a sixteenth of a picture above its bottom
-    /// edge, are on the boards, down to the front edge, and within the back wall's width. Positions are
-    /// measured from the area's centre, so its 300 units of height reach both the defaults' back row (+100)
-    /// and their front spot (-150), and a drag stops on the boards.
+    /// The largest piece's picture: a bed's base size at the catalogue's largest bed scale (160 x 1.15). Every
+    /// other piece is drawn smaller, so a rule that keeps this one inside the room keeps them all.
     /// </summary>
-    private const float FloorInsetTop = 138f;
-    private const float FloorInsetBottom = 2f;
-    private const float FloorInsetSide = 56f;
+    private const float LargestPiece = 184f;
+
+    /// <summary>What is left between the largest piece and the room's edge wherever it stands.</summary>
+    private const float RoomEdgeGap = 2f;
+
+    /// <summary>
+    /// Where a piece's feet may stand, the area a drag keeps them in. A piece's picture rises from its feet and
+    /// spreads half its width to each side, so the area keeps half the largest width from each side of the room
+    /// and the largest height from its top, and its front edge is just inside the room's bottom. That leaves
+    /// 304 by 252 units, the feet always on the boards (the wall meets the floor 122 units down the picture).
+    /// The room also clips its pieces, so nothing can ever be drawn beyond its picture.
+    /// </summary>
+    private const float FloorInsetSide = LargestPiece / 2f + RoomEdgeGap;
+    private const float FloorInsetTop = LargestPiece + RoomEdgeGap;
+    private const float FloorInsetBottom = RoomEdgeGap;
+    private const float FloorHeight = RoomHeight - FloorInsetTop - FloorInsetBottom;
+
+    /// <summary>
+    /// How far the positions' origin lies behind the area's front edge. Positions are measured from it; the
+    /// default spots reach from 150 units in front of it (the bookshelf) to 100 behind it (the bed and the
+    /// chair), so both lie inside the area, the front one a unit from its edge.
+    /// </summary>
+    private const float OriginBehindFront = 151f;
 
     private const float SheetHeight = 640f;
 
@@ -36,8 +53,11 @@ public static class HomeScreen
         room.HitTarget = true;
         room.CornerRadius = Theme.CardRadius;
         room.Node.Band(RoomTop, RoomHeight, Theme.PageMargin, Theme.PageMargin);
+        room.Node.AddComponent<ChildClip>();
         var area = Widgets.Child(room.Node, "FurnitureArea");
         area.Inset(FloorInsetSide, FloorInsetTop, FloorInsetSide, FloorInsetBottom);
+        var origin = new Vector2(0.5f, OriginBehindFront / FloorHeight);
+        area.MovePivot(origin);
 
         ScreenFrame.NightCaption(screen, "ListCaption", "In your home · tap a piece to put it away", ListCaptionTop);
         ScreenFrame.NightCaption(screen, "EmptyHint", "Nothing placed yet. Open the inventory to add a piece.", ListTop + Theme.SmallGap, 28f)
@@ -64,13 +84,15 @@ public static class HomeScreen
         controller.swapYesButton = yes;
         controller.swapNoButton = no;
 
-        // Pictures are square with the piece standing on their bottom edge; each type's size balances
-        // the catalogue's own scales (chairs and desks are drawn at about half) against a bed.
-        controller.bedPrefab = FurnitureTemplate("bed", assets, 176f);
-        controller.chairPrefab = FurnitureTemplate("chair", assets, 240f);
-        controller.deskPrefab = FurnitureTemplate("desk", assets, 280f);
-        controller.lampPrefab = FurnitureTemplate("lamp", assets, 240f);
-        controller.bookshelfPrefab = FurnitureTemplate("bookshelf", assets, 192f);
+        // Pictures are square with the piece standing on their bottom edge. Each type's base size, times the
+        // catalogue's scale, sets the pieces side by side at about one unit to 1.2 cm: a bed about two metres
+        // long, a desk 1.2 m wide, a chair's back 90 cm high; a floor lamp stands taller than any chair and a
+        // desk lamp is smaller than a desk.
+        controller.bedPrefab = FurnitureTemplate("bed", assets, 160f, origin);
+        controller.chairPrefab = FurnitureTemplate("chair", assets, 176f, origin);
+        controller.deskPrefab = FurnitureTemplate("desk", assets, 224f, origin);
+        controller.lampPrefab = FurnitureTemplate("lamp", assets, 180f, origin);
+        controller.bookshelfPrefab = FurnitureTemplate("bookshelf", assets, 160f, origin);
         controller.bedSprites = PictureList(assets, "bed");
         controller.chairSprites = PictureList(assets, "chair");
         controller.deskSprites = PictureList(assets, "desk");
@@ -145,15 +167,16 @@ public static class HomeScreen
     }
 
     /// <summary>
-    /// A piece standing in the room: anchored at the room's centre with its feet as the pivot, so
-    /// positions are where it stands; the whole picture catches the drag.
+    /// A piece standing in the room: anchored at the floor area's origin (its pivot, from which a drag's
+    /// bounds are measured) with its feet as its own pivot, so positions are where it stands; the whole
+    /// picture catches the drag.
     /// </summary>
-    private static Node FurnitureTemplate(string type, GameAssets assets, float size)
+    private static Node FurnitureTemplate(string type, GameAssets assets, float size, Vector2 origin)
     {
         var piece = new Node(char.ToUpperInvariant(type[0]) + type[1..]);
         var rect = piece.Rect;
-        rect.AnchorMin = new Vector2(0.5f, 0.5f);
-        rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = origin;
+        rect.AnchorMax = origin;
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(size, size);
         var image = piece.AddComponent<Image>();

@@ -71,6 +71,15 @@ public static class Placement
 
     public static Node Fill(this Node node) => node.Inset(0f, 0f, 0f, 0f);
 
+    /// <summary>Moves the node's pivot, the origin of its children's anchored positions, leaving its rectangle where it is.</summary>
+    public static Node MovePivot(this Node node, Vector2 pivot)
+    {
+        var rect = node.Rect;
+        rect.AnchoredPosition += (pivot - rect.Pivot) * rect.SizeDelta;
+        rect.Pivot = pivot;
+        return node;
+    }
+
     /// <summary>A fixed-size box centred in the parent, moved down by <paramref name="down"/>.</summary>
     public static Node Centered(this Node node, float width, float height, float down = 0f)
     {

@@ -26,8 +26,7 @@ public partial class FirebaseController
             var dateText = row.dateText ?? throw new InvalidOperationException("The sleep log row has no dateText.");
             var hoursText = row.hoursText ?? throw new InvalidOperationException("The sleep log row has no hoursText.");
             var editButton = row.editButton ?? throw new InvalidOperationException("The sleep log row has no editButton.");
-            // Sign-in rebuilds the list while the stats tab is hidden, so the label is looked for on hidden rows too.
-            var editLabel = editButton.Node.GetComponentInChildren<Label>(includeInactive: true)
+            var editLabel = RowParts.FirstLabel(editButton.Node)
                 ?? throw new InvalidOperationException("The sleep log row's edit button has no label.");
 
             dateText.Text = log.Date ?? "";

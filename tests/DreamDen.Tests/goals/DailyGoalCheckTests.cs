@@ -73,4 +73,85 @@ public sealed class DailyGoalCheckTests
         Assert.DoesNotContain("Sleep 8 hours", game.OpenNames);
         Assert.Single(game.Host.Log, line => line.Message == "Daily goals reset!");
     }
+
+    [Fact]
+    public async Task AGameLeftOpenPastMidnightResetsTheGoalsWhenTheyAreNextShown()
+    {
+        using var game = await GoalsGame.StartAsync();
+        game.ClickToggle("Sleep 8 hours");
+        Assert.DoesNotContain("Sleep 8 hours", game.OpenNames);
+
+        game.Host.Time.Advance(TimeSpan.FromHours(6));
+        game.Game.OpenTab(LayoutPaths.HomeTab);
+        game.Game.OpenTab(LayoutPaths.GoalsTab);
+
+        Assert.Contains("Sleep 8 hours", game.OpenNames);
+        Assert.Empty((await game.StoredAsync()).CompletedGoals!);
+        var tomorrow = GoalsGame.Key(GoalsGame.Tuesday, 1);
+        Assert.Equal(tomorrow, game.Game.Preferences.GetString(GoalsGame.ResetDateKey));
+        Assert.Equal(tomorrow, game.Game.Preferences.GetString(GoalsGame.ResetDateKey + "." + game.Controller.currentUserId));
+    }
+
+    [Fact]
+    public async Task ATapAfterMidnightOnAListDrawnBeforeItResetsTheDayFirstAndPaysOnce()
+    {
+        using var game = await GoalsGame.StartAsync();
+        game.ClickToggle("Workout for 30 mins");
+
+        game.Host.Time.Advance(TimeSpan.FromHours(6));
+        game.ClickToggle("Sleep 8 hours");
+        game.Game.OpenTab(LayoutPaths.HomeTab);
+        game.Game.OpenTab(LayoutPaths.GoalsTab);
+
+        var stored = await game.StoredAsync();
+        Assert.Equal(1150, stored.Money);
+        Assert.Equal(["sleep_goal"], stored.CompletedGoals);
+        Assert.Equal(["Workout for 30 mins", "Log sleep for 5 consecutive days"], game.OpenNames);
+        Assert.Single(game.Host.Log, line => line.Message == "Daily goals reset!");
+    }
+
+    [Fact]
+    public async Task EveryAccountOnTheDeviceIsResetOnItsFirstShowingOfTheDayAndOnlyOnce()
+    {
+        const string OtherEmail = "night.owl@example.com";
+        using var game = await GoalsGame.StartAsync();
+        game.ClickToggle("Sleep 8 hours");
+        game.Game.SignOut();
+        await game.Game.SignUpAsync(OtherEmail, GoalsGame.Password, "Night Owl");
+        game.Game.OpenTab(LayoutPaths.GoalsTab);
+        game.ClickToggle("Workout for 30 mins");
+        game.Game.SignOut();
+
+        game.Host.Time.Advance(TimeSpan.FromDays(1));
+        string[] everyGoal = ["Sleep 8 hours", "Workout for 30 mins", "Log sleep for 5 consecutive days"];
+        foreach (var email in new[] { GoalsGame.Email, OtherEmail, GoalsGame.Email })
+        {
+            await game.Game.SignInAsync(email, GoalsGame.Password);
+            game.Game.OpenTab(LayoutPaths.GoalsTab);
+            Assert.Equal(everyGoal, game.OpenNames);
+            game.Game.SignOut();
+        }
+
+        Assert.Equal(2, game.Host.Log.Count(line => line.Message == "Daily goals reset!"));
+    }
+
+    [Fact]
+    public async Task AMondayCheckThatWaitedForAnotherFlowShowsTheWeeklyGoalsItReopened()
+    {
+        var sundayNight = GoalsGame.Monday.AddHours(-21);
+        using var game = await GoalsGame.StartAsync(
+            record => record.CustomGoals = [GoalsGame.Custom("Weekly", weekly: true, completed: true)],
+            sundayNight);
+        Assert.DoesNotContain("Weekly", game.OpenNames);
+
+        game.Host.Time.Advance(TimeSpan.FromHours(2));
+        game.OnGoals(goals =>
+        {
+            game.Controller.DisplayHomeItems();
+            goals.DisplayGoals();
+        });
+
+        Assert.True(game.Game.HasLog("Weekly goals reset!"));
+        Assert.Contains("Weekly", game.OpenNames);
+    }
 }

@@ -25,14 +25,16 @@ public sealed class GoalCompletionTests
 
     [Theory]
     [InlineData(4, false, true, false)]
-    [InlineData(5, false, false, false)]
+    [InlineData(5, false, true, true)]
+    [InlineData(9, false, true, true)]
+    [InlineData(7, true, false, false)]
     [InlineData(0, true, false, false)]
-    public async Task TheStreakGoalFollowsTheStreakOrItsStoredId(int streak, bool idStored, bool listed, bool enabled)
+    public async Task TheStreakGoalWaitsClaimableFromAFiveDayStreakUntilItIsClaimed(int streak, bool claimed, bool listed, bool enabled)
     {
         using var game = await GoalsGame.StartAsync(record =>
         {
             record.SleepLogStreak = streak;
-            record.CompletedGoals = idStored ? ["sleep_streak_goal"] : [];
+            record.CompletedGoals = claimed ? ["sleep_streak_goal"] : [];
         });
 
         Assert.Equal(listed, game.OpenNames.Contains(Streak));
@@ -44,19 +46,40 @@ public sealed class GoalCompletionTests
         Assert.True(game.Row(Sleep).ToggleEnabled);
     }
 
-    [Theory]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public async Task WithoutACompletedListTheStreakGoalStaysListedAndItsToggleOpensAtFiveDays(int streak, bool enabled)
+    [Fact]
+    public async Task ClaimingTheStreakGoalPaysTwoHundredOnceAndTheClaimOutlastsTheNextDaysReset()
     {
-        using var game = await GoalsGame.StartAsync(record =>
-        {
-            record.SleepLogStreak = streak;
-            record.CompletedGoals = null;
-        });
+        using var game = await GoalsGame.StartAsync(record => record.SleepLogStreak = 5);
 
-        Assert.Equal([Sleep, Workout, Streak], game.OpenNames);
-        Assert.Equal(enabled, game.Row(Streak).ToggleEnabled);
+        game.ClickToggle(Streak);
+
+        Assert.Equal(1200, (await game.StoredAsync()).Money);
+        Assert.DoesNotContain(Streak, game.OpenNames);
+
+        game.Host.Time.Advance(TimeSpan.FromDays(1));
+        game.Game.OpenTab(LayoutPaths.HomeTab);
+        game.Game.OpenTab(LayoutPaths.GoalsTab);
+        game.OnGoals(goals => goals.CompleteGoal(new Goal { Id = "sleep_streak_goal", Name = Streak, Reward = 200, IsPredefined = true }));
+
+        Assert.Single(game.Host.Log, line => line.Message == "Daily goals reset!");
+        var stored = await game.StoredAsync();
+        Assert.Equal(1200, stored.Money);
+        Assert.Equal(["sleep_streak_goal"], stored.CompletedGoals);
+        Assert.Equal([Sleep, Workout], game.OpenNames);
+        Assert.Equal(1, game.CompleteSounds);
+    }
+
+    [Theory]
+    [InlineData(4, 1000)]
+    [InlineData(5, 1200)]
+    public async Task TheStreakGoalIsPaidOnlyWhileTheRecordHoldsTheStreak(int streak, int money)
+    {
+        using var game = await GoalsGame.StartAsync(record => record.SleepLogStreak = streak);
+
+        game.OnGoals(goals => goals.CompleteGoal(new Goal { Id = "sleep_streak_goal", Name = Streak, Reward = 200, IsPredefined = true }));
+
+        Assert.Equal(money, (await game.StoredAsync()).Money);
+        Assert.Equal(money > 1000 ? 1 : 0, game.CompleteSounds);
     }
 
     [Fact]
@@ -111,15 +134,46 @@ public sealed class GoalCompletionTests
     }
 
     [Fact]
-    public async Task AnIdAlreadyHeldIsPaidButNotListedTwice()
+    public async Task AGoalWhoseIdTheRecordAlreadyHoldsIsNotPaidAgain()
     {
         using var game = await GoalsGame.StartAsync(record => record.CompletedGoals = ["workout_goal"]);
+        var writes = game.Writes;
 
         game.OnGoals(goals => goals.CompleteGoal(new Goal { Id = "workout_goal", Name = Workout, Reward = 100, IsPredefined = true, IsDaily = true }));
 
         var stored = await game.StoredAsync();
-        Assert.Equal(1100, stored.Money);
+        Assert.Equal(1000, stored.Money);
         Assert.Equal(["workout_goal"], stored.CompletedGoals);
+        Assert.Equal((writes, 0), (game.Writes, game.CompleteSounds));
+    }
+
+    [Fact]
+    public async Task AnOwnGoalTappedAgainWhileItsCompletionWaitsIsPaidOnce()
+    {
+        var read = GoalsGame.Custom("Read", reward: 50);
+        using var game = await GoalsGame.StartAsync(record => record.CustomGoals = [read]);
+
+        // Both taps in one frame: the second completion waits while the first one saves.
+        game.Game.OnUi(_ =>
+        {
+            game.ToggleOf(Sleep).IsOn = true;
+            game.ToggleOf("Read").IsOn = true;
+        });
+        Assert.True(game.Host.RunUntil(() => game.Game.HasLog("Goal 'Sleep 8 hours' completed"), UiThread.ServiceFrames));
+
+        // The first completion's redraw has rebuilt the rows from the record, which may not hold the second yet.
+        var rebuilt = game.Rows.Where(row => row.Name == "Read").ToList();
+        Assert.All(rebuilt, row => Assert.True(row.ToggleOn && !row.ToggleEnabled));
+        var freshCopy = new Goal { Id = read.Id!, Name = "Read", Reward = 50 };
+        game.OnGoals(goals => goals.CompleteGoal(freshCopy));
+        game.OnGoals(goals => goals.CompleteGoal(new Goal { Id = read.Id!, Name = "Read", Reward = 50 }));
+
+        var stored = await game.StoredAsync();
+        Assert.Equal(1100, stored.Money);
+        Assert.Equal(["sleep_goal", read.Id!], stored.CompletedGoals);
+        Assert.Equal("1100", game.Controller.userMoney!.Text);
+        Assert.Equal([Workout, Streak], game.OpenNames);
+        Assert.Equal(2, game.CompleteSounds);
     }
 
     [Theory]
@@ -172,7 +226,7 @@ public sealed class GoalCompletionTests
     }
 
     [Fact]
-    public async Task LoggingTheFifthNightTakesTheStreakGoalOffTheList()
+    public async Task LoggingTheFifthNightMakesTheStreakGoalClaimable()
     {
         using var game = await GoalsGame.StartAsync(record =>
         {
@@ -180,14 +234,16 @@ public sealed class GoalCompletionTests
             record.SleepLogStreak = 4;
             record.LastSleepLogDate = GoalsGame.Key(GoalsGame.Tuesday, -1);
         });
-        Assert.Contains(Streak, game.OpenNames);
+        Assert.False(game.Row(Streak).ToggleEnabled);
 
         game.Game.OpenTab(LayoutPaths.StatsTab);
         game.Host.Type(LayoutPaths.HoursInput, "8");
         game.Click(LayoutPaths.LogButton);
+        game.Game.ClosePopup();
+        game.Game.OpenTab(LayoutPaths.GoalsTab);
 
         Assert.Equal(5, game.Controller.currentPlayer!.SleepLogStreak);
-        Assert.Equal([Sleep, Workout], game.OpenNames);
+        Assert.True(game.Row(Streak).ToggleEnabled);
     }
 
     [Fact]

@@ -90,6 +90,9 @@ internal sealed class GoalsGame : SignedUpGame
 
     public GoalRowView Row(string name) => Rows.Single(row => row.Name == name);
 
+    /// <summary>The completion toggle of the open row showing <paramref name="name"/>.</summary>
+    public Toggle ToggleOf(string name) => Row(name).Row.Find("CompleteGoal")!.GetComponent<Toggle>()!;
+
     /// <summary>A real click on the completion toggle of the open row showing <paramref name="name"/>.</summary>
     public void ClickToggle(string name) => ClickNode(Row(name).Row.Find("CompleteGoal")!);
 

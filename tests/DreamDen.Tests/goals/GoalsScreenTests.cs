@@ -27,7 +27,7 @@ public sealed class GoalsScreenTests
             ];
         });
 
-        Assert.Equal(["Workout for 30 mins", "Both", "Weekly", "Once"], game.OpenNames);
+        Assert.Equal(["Workout for 30 mins", "Log sleep for 5 consecutive days", "Both", "Weekly", "Once"], game.OpenNames);
         Assert.Equal((true, "DAILY", Yellow), Badge(game.Row("Both")));
         Assert.Equal((true, "DAILY", Yellow), Badge(game.Row("Workout for 30 mins")));
         Assert.Equal((true, "WEEKLY", Blue), Badge(game.Row("Weekly")));
@@ -102,6 +102,7 @@ public sealed class GoalsScreenTests
     [InlineData(true, "   ", true, "Goal must have a name.")]
     [InlineData(true, "", true, "Goal must have a name.")]
     [InlineData(true, "Read", false, "Please select a reward amount.")]
+    [InlineData(true, "Read one chapter of a book before the light", true, "Goal names can be at most 40 characters long.")]
     public async Task ARefusedGoalChangesNothingAndIsSilent(bool signedIn, string name, bool rewardSelected, string message)
     {
         using var game = await GoalsGame.StartAsync();
@@ -126,6 +127,41 @@ public sealed class GoalsScreenTests
         Assert.Null(game.Controller.currentPlayer!.CustomGoals);
         Assert.Equal(3, game.Rows.Count);
         Assert.True(game.Host.IsShown(LayoutPaths.AddGoal));
+    }
+
+    [Fact]
+    public async Task ANameOfFortyCharactersAsThePlayerSeesThemIsTaken()
+    {
+        var name = new string('z', 38) + "🌙✨";
+        using var game = await GoalsGame.StartAsync();
+
+        game.CreateGoal(name, LayoutPaths.AddGoalDaily, LayoutPaths.AddGoalReward10);
+
+        Assert.Equal("Success", game.Game.PopupTitle);
+        Assert.Equal(name, Assert.Single((await game.StoredAsync()).CustomGoals!).Name);
+    }
+
+    [Fact]
+    public async Task ACreationTakesTheDialogAsItStoodAtTheTapWhileItsRecordWorkWaits()
+    {
+        using var game = await GoalsGame.StartAsync();
+        game.Click(LayoutPaths.AddGoalButton);
+        game.Host.Type(LayoutPaths.AddGoalName, "Stretch");
+        game.Click(LayoutPaths.AddGoalWeekly);
+        game.Click(LayoutPaths.AddGoalReward100);
+
+        game.OnGoals(goals =>
+        {
+            game.Controller.DisplayHomeItems();
+            goals.CreateCustomGoal();
+            goals.goalNameInput!.Text = "";
+            goals.dailyGoalToggle!.IsOn = true;
+            goals.reward10Toggle!.IsOn = true;
+        });
+
+        Assert.Equal(("Success", "Goal 'Stretch' created! (Weekly)"), (game.Game.PopupTitle, game.Game.PopupMessage));
+        var stored = Assert.Single((await game.StoredAsync()).CustomGoals!);
+        Assert.Equal(("Stretch", 100, false, true), (stored.Name, stored.Reward, stored.IsDaily, stored.IsWeekly));
     }
 
     [Fact]

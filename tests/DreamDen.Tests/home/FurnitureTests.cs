@@ -180,4 +180,54 @@ public sealed class FurnitureTests
         Assert.False(game.Game.HasLog("Saved position for"));
         Assert.Single(game.Host.UnhandledErrors);
     }
+
+    [Fact]
+    public async Task Three_pieces_come_back_in_the_order_they_were_left_after_reopening_the_home_and_a_restart()
+    {
+        using var game = await HomeGame.StartAsync(record => record.HomeItems = new() { ["bed"] = "bed1", ["chair"] = "chair1", ["desk"] = "desk1" });
+        game.Drag("desk1", new Vector2(10f, 0f));
+        game.Drag("chair1", new Vector2(-10f, 0f));
+        game.Drag("bed1", new Vector2(10f, 0f));
+        string[] left = ["desk1", "chair1", "bed1"];
+        Assert.Equal(left, HomeGame.Ids(game.Pieces));
+
+        game.Click(LayoutPaths.ProfileTab);
+        game.Click(LayoutPaths.HomeTab);
+        Assert.Equal(left, HomeGame.Ids(game.Pieces));
+
+        using var again = game.Game.Relaunch();
+        await again.SignInAsync(HomeGame.Email, HomeGame.Password);
+        Assert.Equal(left, HomeGame.Ids(again.Host.Get(LayoutPaths.FurnitureArea).Children));
+    }
+
+    [Fact]
+    public async Task A_drop_stores_the_order_the_pieces_stood_in_at_the_drop_even_when_a_rebuild_runs_before_its_save()
+    {
+        using var game = await HomeGame.StartAsync(record => record.HomeItems = new() { ["bed"] = "bed1", ["desk"] = "desk1" });
+        var bed = HomeGame.Draggable(game.Piece("bed1"));
+
+        game.OnUi(c =>
+        {
+            c.DisplayHomeItems();
+            bed.OnBeginDrag(HomeGame.Moved(0f, 0f));
+            bed.OnDrag(HomeGame.Moved(10f, 0f));
+            bed.OnEndDrag(HomeGame.Moved(0f, 0f));
+        });
+        game.OnUi(c => c.DisplayHomeItems());
+
+        Assert.Equal(new Dictionary<string, int> { ["desk1"] = 0, ["bed1"] = 1 }, (await game.StoredAsync()).HomeItemLayers);
+        Assert.Equal(["desk1", "bed1"], HomeGame.Ids(game.Pieces));
+    }
+
+    [Fact]
+    public async Task A_piece_placed_since_the_last_drop_is_drawn_over_the_pieces_with_a_stored_order()
+    {
+        using var game = await HomeGame.StartAsync(record =>
+        {
+            record.HomeItems = new() { ["lamp"] = "lamp1", ["bed"] = "bed1", ["desk"] = "desk1" };
+            record.HomeItemLayers = new() { ["desk1"] = 1, ["bed1"] = 0 };
+        });
+
+        Assert.Equal(["bed1", "desk1", "lamp1"], HomeGame.Ids(game.Pieces));
+    }
 }

@@ -109,7 +109,7 @@ public sealed class HomeDisplayTests
         {
             record.HomeItems = new() { ["bed"] = "bed1", ["lamp"] = "lamp3" };
             record.HomeItemPositions = new() { ["bed1"] = new Vector2Data(-20f, 30f) };
-            record.HomeItemLayers = new() { ["bed1"] = 5 };
+            record.HomeItemLayers = new() { ["lamp3"] = 0, ["bed1"] = 1 };
         });
 
         game.Press(game.HomeRow("Small Bed"));
@@ -119,5 +119,42 @@ public sealed class HomeDisplayTests
         var bed = game.Piece("bed1");
         Assert.Equal(new(-20f, 30f), bed.Rect.AnchoredPosition);
         Assert.Same(bed, game.Pieces[^1]);
+    }
+
+    [Fact]
+    public async Task A_rebuild_that_ends_after_the_player_switched_tab_fills_the_hidden_list_and_room()
+    {
+        using var game = await HomeGame.StartAsync(record => record.HomeItems = new() { ["bed"] = "bed1", ["lamp"] = "lamp2" });
+
+        game.OnUi(c =>
+        {
+            c.DisplayHomeItems();
+            c.OpenStatsPanel();
+        });
+
+        Assert.Empty(game.Host.UnhandledErrors);
+        Assert.Equal(["Small Bed", "Floor Lamp"], game.HomeRows.Select(HomeGame.RowName));
+        Assert.Equal(["bed1", "lamp2"], HomeGame.Ids(game.Pieces));
+    }
+
+    [Fact]
+    public async Task A_placement_that_ends_after_the_player_switched_tab_fills_the_hidden_inventory_list_and_room()
+    {
+        using var game = await HomeGame.StartAsync(record => record.Inventory = ["lamp1", "bed1"]);
+        game.Click(LayoutPaths.InventoryButton);
+        var row = game.InventoryRow("Desk Lamp");
+        game.Host.Audio.ClearEffects();
+
+        game.OnUi(c =>
+        {
+            row.GetComponent<Toolkit.Button>()!.OnClick.Invoke();
+            c.OpenStatsPanel();
+        });
+
+        Assert.Empty(game.Host.UnhandledErrors);
+        Assert.Equal([HomeGame.ClickSound, HomeGame.InventoryOpened, HomeGame.ClickSound], game.Effects);
+        Assert.Equal(["Desk Lamp"], game.HomeRows.Select(HomeGame.RowName));
+        Assert.Equal(["lamp1"], HomeGame.Ids(game.Pieces));
+        Assert.Equal(["bed1"], (await game.StoredAsync()).Inventory);
     }
 }

@@ -80,7 +80,9 @@ internal sealed class HomeGame : SignedUpGame
 
     public Node HomeRow(string name) => HomeRows.Single(row => RowName(row) == name);
 
-    public static string RowName(Node row) => row.GetComponentInChildren<Label>()!.Text.Split('\n')[0];
+    public static string RowName(Node row) => RowParts.FirstLabel(row)!.Text.Split('\n')[0];
+
+    public static IEnumerable<string> Ids(IEnumerable<Node> pieces) => pieces.Select(piece => Draggable(piece).itemId);
 
     public Node Piece(string itemId) => Pieces.Single(piece => Draggable(piece).itemId == itemId);
 

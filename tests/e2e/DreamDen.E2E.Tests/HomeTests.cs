@@ -1,10 +1,12 @@
 using System.Globalization;
+using DreamDen.Cloud;
+using Microsoft.Extensions.Logging.Abstractions;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace DreamDen.E2E.Tests;
 
-/// <summary>A new player's first piece of furniture, from the shop to a spot of their choosing in the room, in the real window.</summary>
+/// <summary>Furniture in the real window: a new player's first piece from the shop to a spot of their choosing, and a full room.</summary>
 [Trait("Category", "EndToEnd")]
 public sealed class HomeTests(ITestOutputHelper output)
 {
@@ -49,6 +51,89 @@ public sealed class HomeTests(ITestOutputHelper output)
 
         Assert.Equal(0, game.Close());
         Assert.DoesNotContain(game.LogLines(), line => line.Contains("[Error]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_largest_pieces_pushed_into_the_rooms_corners_stay_wholly_inside_the_room()
+    {
+        const string email = "full.room@example.com";
+        const string password = "Heavy-oak-wardrobe-8";
+        using var folders = new GameFolders();
+        await StorePlayerWithPiecesFarOutside(folders, email, password);
+
+        using var game = GameProcess.Start(output, folders);
+        game.WaitForLog("Sleep log button listener added");
+        game.Fill("Login/Card/EmailInput", email);
+        game.Fill("Login/Card/PasswordInput", password);
+        game.PressKey("Return");
+        string[] pieces = ["Bed", "Bookshelf", "Desk", "Lamp", "Chair"];
+        foreach (var piece in pieces)
+        {
+            game.WaitForNode("Home/Room/FurnitureArea/" + piece);
+        }
+
+        game.WaitFrames(FramesHeld);
+        var shot = game.Screenshot("home-largest-pieces-at-the-corners");
+        Assert.True(Screenshots.ColourCount(game.Display, shot) > 50, $"{shot} looks blank.");
+
+        var map = game.WaitForMap();
+        var room = map.Find("Home/Room") ?? throw new InvalidOperationException("The room is not shown.");
+        foreach (var piece in pieces)
+        {
+            var drawn = map.Find("Home/Room/FurnitureArea/" + piece)!;
+            Assert.True(
+                drawn.X >= room.X - 0.5f && drawn.Y >= room.Y - 0.5f
+                    && drawn.X + drawn.Width <= room.X + room.Width + 0.5f && drawn.Y + drawn.Height <= room.Y + room.Height + 0.5f,
+                $"{piece} at {drawn} is outside the room at {room}.");
+        }
+
+        Assert.Equal(0, game.Close());
+        Assert.DoesNotContain(game.LogLines(), line => line.Contains("[Error]", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// An account whose home holds the largest piece of each type, each stored far beyond one of the room's
+    /// corners (the chair beyond the middle of its back), as an older room layout could have left them.
+    /// </summary>
+    private static async Task StorePlayerWithPiecesFarOutside(GameFolders folders, string email, string password)
+    {
+        using var store = new EmbeddedCloudProvider(
+            folders.DataFolder, new EmbeddedCloudOptions(), TimeProvider.System, NullLogger.Instance,
+            new OutboxResetMailer(Path.Combine(folders.DataFolder, "outbox")));
+        Assert.Equal(DependencyStatus.Available, await store.CheckDependenciesAsync());
+        await store.Accounts.CreateAccountAsync(email, password);
+        var userId = store.Accounts.CurrentUser!.UserId;
+
+        static DocumentValue Spot(double x, double y) =>
+            DocumentValue.FromFields(("x", DocumentValue.FromDouble(x)), ("y", DocumentValue.FromDouble(y)));
+        var home = new Dictionary<string, DocumentValue>
+        {
+            ["bed"] = DocumentValue.FromString("bed5"),
+            ["bookshelf"] = DocumentValue.FromString("bookshelf1"),
+            ["desk"] = DocumentValue.FromString("desk7"),
+            ["lamp"] = DocumentValue.FromString("lamp6"),
+            ["chair"] = DocumentValue.FromString("chair7"),
+        };
+        var spots = new Dictionary<string, DocumentValue>
+        {
+            ["bed5"] = Spot(-5000, 5000),
+            ["bookshelf1"] = Spot(5000, 5000),
+            ["desk7"] = Spot(-5000, -5000),
+            ["lamp6"] = Spot(5000, -5000),
+            ["chair7"] = Spot(0, 5000),
+        };
+        await store.Documents.SetAsync("players", userId, DocumentValue.FromFields(
+            ("Name", DocumentValue.FromString("Full Room")),
+            ("Email", DocumentValue.FromString(email)),
+            ("Money", DocumentValue.FromInteger(0)),
+            ("Inventory", DocumentValue.FromArray([])),
+            ("HomeItems", DocumentValue.FromMap(home)),
+            ("CompletedGoals", DocumentValue.FromArray([])),
+            ("HomeItemPositions", DocumentValue.FromMap(spots)),
+            ("SleepLogs", DocumentValue.FromArray([])),
+            ("SleepLogStreak", DocumentValue.FromInteger(0)),
+            ("LastSleepLogDate", DocumentValue.FromString(""))).AsMap);
+        store.Accounts.SignOut();
     }
 
     /// <summary>Presses on the node's centre, moves the pointer in a few frames' steps and releases it.</summary>
