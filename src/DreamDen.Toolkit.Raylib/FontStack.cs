@@ -84,7 +84,7 @@ internal sealed class FontStack(FontLibrary library, int pixelSize, bool bold)
     public void BakeFirst(IEnumerable<int> codepoints)
     {
         FontFace primary = library.Primary(bold);
-        Bake(Atlas(primary), codepoints.Where(c => library.FaceFor(c, bold) == primary));
+        Bake(Atlas(primary), codepoints.Where(c => library.Covers(primary, c, bold)));
     }
 
     private void Bake(int codepoint)
