@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -28,7 +29,7 @@ internal sealed class FontStack(FontLibrary library, int pixelSize, bool bold)
         float width = 0f;
         foreach (Rune rune in text.EnumerateRunes())
         {
-            if (!Rune.IsControl(rune))
+            if (!IsInvisible(rune))
             {
                 width += GlyphOf(rune.Value).Advance;
             }
@@ -43,7 +44,7 @@ internal sealed class FontStack(FontLibrary library, int pixelSize, bool bold)
         float x = position.X;
         foreach (Rune rune in text.EnumerateRunes())
         {
-            if (Rune.IsControl(rune))
+            if (IsInvisible(rune))
             {
                 continue;
             }
@@ -86,6 +87,11 @@ internal sealed class FontStack(FontLibrary library, int pixelSize, bool bold)
         FontFace primary = library.Primary(bold);
         Bake(Atlas(primary), codepoints.Where(c => library.Covers(primary, c, bold)));
     }
+
+    // Control characters, and the marks that only steer text direction or joining (a culture's minus sign may
+    // carry a left-to-right mark), take no room and have no glyph to show.
+    private static bool IsInvisible(Rune rune) =>
+        Rune.IsControl(rune) || Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format;
 
     private void Bake(int codepoint)
     {

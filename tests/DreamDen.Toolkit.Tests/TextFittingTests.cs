@@ -21,6 +21,7 @@ public sealed class TextFittingTests : IDisposable
     [InlineData("Read twenty pages of a good book", 100f, 2, true, "Read|twenty…")]
     [InlineData("Goodnight moon and stars", 100f, 1, false, "Goodnight…")]
     [InlineData("first\nsecond", 100f, 1, false, "first…")]
+    [InlineData("Grand Old Oak Bookshelf\n$450", 100f, 3, true, "Grand Old|Oak…|$450")]
     [InlineData("😀😀😀😀😀😀", 50f, 1, false, "😀😀…")]
     [InlineData("", 100f, 1, true, "")]
     public void LinesBreakBetweenWordsAndWhatDoesNotFitEndsInAnEllipsis(string text, float width, int maxLines, bool wrap, string expected)

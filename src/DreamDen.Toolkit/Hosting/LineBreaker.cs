@@ -9,36 +9,42 @@ internal static class LineBreaker
     public const string Ellipsis = "…";
 
     /// <param name="measure">The width of a piece of text.</param>
-    /// <param name="maxLines">At least 1; the lines past it are dropped and the last one kept ends in an ellipsis.</param>
+    /// <param name="maxLines">
+    /// At least 1. A paragraph that wraps past its share ends in an ellipsis, leaving a line for each paragraph
+    /// after it (a name keeps the price below it); paragraphs past the last line are dropped.
+    /// </param>
     public static void Break(string text, float maxWidth, int maxLines, bool wrap, Func<string, float> measure, List<string> lines)
     {
         lines.Clear();
-        bool cut = false;
-        foreach (string paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        string[] paragraphs = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        var wrapped = new List<string>();
+        for (int p = 0; p < paragraphs.Length; p++)
         {
             if (lines.Count >= maxLines)
             {
-                cut = true;
+                lines[^1] = Ellipsized(lines[^1], maxWidth, measure);
                 break;
             }
+            wrapped.Clear();
             if (wrap)
             {
-                Wrap(paragraph, maxWidth, measure, lines);
+                Wrap(paragraphs[p], maxWidth, measure, wrapped);
             }
             else
             {
-                lines.Add(paragraph);
+                wrapped.Add(paragraphs[p]);
             }
-        }
-        if (lines.Count > maxLines)
-        {
-            cut = true;
-            lines.RemoveRange(maxLines, lines.Count - maxLines);
+            int room = Math.Max(1, maxLines - lines.Count - (paragraphs.Length - p - 1));
+            if (wrapped.Count > room)
+            {
+                wrapped.RemoveRange(room, wrapped.Count - room);
+                wrapped[^1] = Ellipsized(wrapped[^1], maxWidth, measure);
+            }
+            lines.AddRange(wrapped);
         }
         for (int i = 0; i < lines.Count; i++)
         {
-            bool last = i == lines.Count - 1;
-            if ((last && cut) || measure(lines[i]) > maxWidth)
+            if (measure(lines[i]) > maxWidth)
             {
                 lines[i] = Ellipsized(lines[i], maxWidth, measure);
             }

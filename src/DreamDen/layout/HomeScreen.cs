@@ -144,11 +144,11 @@ public static class HomeScreen
         return row;
     }
 
-    /// <summary>A piece's name in a list row: two lines at most, then an ellipsis.</summary>
-    internal static Label PieceName(Node row, float size = Theme.BodySize, TextAlign align = TextAlign.Left)
+    /// <summary>A piece's name in a list row: two lines at most (and any lines below it), then an ellipsis.</summary>
+    internal static Label PieceName(Node row, float size = Theme.BodySize, TextAlign align = TextAlign.Left, int linesBelow = 0)
     {
         var name = Widgets.Text(row, "Label", "", size, Theme.TextOnCard, bold: true, align, wrap: true);
-        name.MaxLines = 2;
+        name.MaxLines = 2 + linesBelow;
         return name;
     }
 

@@ -71,6 +71,21 @@ public sealed class LongTextTests : IDisposable
         Assert.True(nameRight < toggleLeft);
     }
 
+    [Fact]
+    public void A_long_piece_name_takes_two_lines_and_keeps_its_price_below()
+    {
+        Show(LayoutPaths.Shop);
+        var label = game.Host.Get(LayoutPaths.ShopItems).Children[0].Find("Label")!.GetComponent<Label>()!;
+
+        label.Text = "Grand Old Oak Bookshelf With Drawers\n$450";
+        game.Host.Runtime.Draw(NullRenderer.Instance);
+
+        Assert.Equal(3, label.Layout.LineCount);
+        Assert.EndsWith(LineBreaker.Ellipsis, label.Layout.Line(1), StringComparison.Ordinal);
+        Assert.Equal("$450", label.Layout.Line(2));
+        Assert.False(label.Layout.Overflows);
+    }
+
     public static TheoryData<string, string, int> Inputs => new()
     {
         { LayoutPaths.Login, LayoutPaths.LoginEmail, EmailLength },
