@@ -64,6 +64,8 @@ public sealed class TextFittingTests : IDisposable
         Assert.Equal(1, Builds());
         label.Text = "Good morning";
         Assert.Equal(2, Builds());
+        label.Text = string.Concat("Good ", "morning");
+        Assert.Equal(2, Builds());
         label.Node.Rect.SizeDelta = new Vector2(60, 30);
         Assert.Equal(3, Builds());
         label.Bold = true;

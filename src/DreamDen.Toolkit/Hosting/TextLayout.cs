@@ -41,6 +41,11 @@ internal sealed class TextLayout(Label owner)
     public void Update(ITextMeasurer measurer, float boxWidth, float boxHeight, float scale)
     {
         Label label = Owner;
+        // A text set again to the same words (a balance written after each save) keeps its lines.
+        if (!ReferenceEquals(label.Text, text) && string.Equals(label.Text, text, StringComparison.Ordinal))
+        {
+            text = label.Text;
+        }
         if (ReferenceEquals(label.Text, text) && label.FontSize == fontSize && label.Bold == bold && label.Wrap == wrap
             && label.MaxLines == maxLines && label.ScrollsHorizontally == scrolls && boxWidth == width && boxHeight == height
             && scale == windowScale)
