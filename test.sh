@@ -8,6 +8,7 @@ packages=(
   xvfb xauth xdotool x11-utils imagemagick libx11-6
   libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libasound2
   dbus dbus-x11 gnome-keyring libsecret-1-0 libsecret-tools
+  fontconfig fonts-noto-core fonts-noto-cjk xclip
 )
 
 missing=()

@@ -81,49 +81,17 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures) :
         Rl.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, RaylibConvert.ToRaylib(tint));
     }
 
-    public void DrawText(
-        string text,
-        Rect screenRect,
-        float fontSizePx,
-        bool bold,
-        Color color,
-        TextAlign align,
-        VerticalAlign valign,
-        bool wrap)
+    public void DrawText(string line, Vector2 position, float fontSizePx, bool bold, Color color)
     {
-        if (string.IsNullOrEmpty(text) || color.A <= 0f)
+        if (string.IsNullOrEmpty(line) || color.A <= 0f)
         {
             return;
         }
 
+        // Glyphs are baked at this pixel size; whole-pixel positions keep them from being resampled.
         var size = FontLibrary.PixelSize(fontSizePx);
-        var font = fonts.Get(size, bold);
-        var maxWidth = wrap ? screenRect.Width : float.PositiveInfinity;
-        var lines = TextLines.Split(text, maxWidth, line => fonts.MeasureWidth(font, line, size));
-        var blockHeight = FontLibrary.BlockHeight(lines.Count, size);
-        var top = valign switch
-        {
-            VerticalAlign.Top => screenRect.Y,
-            VerticalAlign.Bottom => screenRect.Y + screenRect.Height - blockHeight,
-            _ => screenRect.Y + (screenRect.Height - blockHeight) / 2f,
-        };
-        var advance = MathF.Round(size * FontLibrary.LineAdvance);
-        var tint = RaylibConvert.ToRaylib(color);
-        for (var i = 0; i < lines.Count; i++)
-        {
-            var line = lines[i];
-            var width = fonts.MeasureWidth(font, line, size);
-            var left = align switch
-            {
-                TextAlign.Left => screenRect.X,
-                TextAlign.Right => screenRect.X + screenRect.Width - width,
-                _ => screenRect.X + (screenRect.Width - width) / 2f,
-            };
-
-            // Glyphs are baked at this pixel size; whole-pixel positions keep them from being resampled.
-            var position = new Vector2(MathF.Round(left), MathF.Round(top + i * advance)) / PixelScale;
-            Rl.DrawTextEx(font, line, position, size / PixelScale, 0f, tint);
-        }
+        var start = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        fonts.Get(size, bold).Draw(line, start, PixelScale, RaylibConvert.ToRaylib(color));
     }
 
     public void PushClip(Rect screenRect) => ApplyScissor(clips.Push(screenRect));

@@ -20,8 +20,27 @@ internal sealed class RaylibTextMeasurer(FontLibrary fonts) : ITextMeasurer
 
         var scale = Scale > 0f ? Scale : 1f;
         var size = FontLibrary.PixelSize(fontSize * scale);
-        var font = fonts.Get(size, bold);
-        var lines = TextLines.Split(text, float.PositiveInfinity, _ => 0f);
-        return fonts.MeasureBlock(lines, font, size) / scale;
+        var stack = fonts.Get(size, bold);
+        var width = 0f;
+        var lines = 0;
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            width = MathF.Max(width, stack.Measure(line));
+            lines++;
+        }
+
+        return new Vector2(width, FontLibrary.BlockHeight(lines, size)) / scale;
+    }
+
+    public float MeasurePrefix(string text, int length, float fontSize, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0f || length <= 0)
+        {
+            return 0f;
+        }
+
+        var scale = Scale > 0f ? Scale : 1f;
+        var size = FontLibrary.PixelSize(fontSize * scale);
+        return fonts.Get(size, bold).Measure(text.AsSpan(0, Math.Min(length, text.Length))) / scale;
     }
 }

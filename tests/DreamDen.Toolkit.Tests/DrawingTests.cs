@@ -107,7 +107,8 @@ public sealed class DrawingTests : IDisposable
 
         // 10 layout units per character at font size 20, doubled on screen: selection over "d", caret before it.
         Assert.Equal(
-            ["rect 0,1880 400x80 a=1", "text \"abcd\" 0,1880 400x80 size=40 a=1", "rect 60,1900 20x40 a=0.3", "rect 60,1900 4x40 a=1"],
+            ["rect 0,1880 400x80 a=1", "text \"abcd\" 0,1900 size=40 a=1", "clip 0,1880 400x80", "rect 60,1900 20x40 a=0.3", "rect 60,1900 4x40 a=1",
+                "unclip"],
             renderer.Calls);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DreamDen.Toolkit.Tests;
 
 /// <summary>Writes each draw call as one readable line.</summary>
@@ -22,8 +24,8 @@ public sealed class RecordingRenderer : IRenderer
         Shapes.Add(("picture", screenRect, tint));
     }
 
-    public void DrawText(string text, Rect screenRect, float fontSizePx, bool bold, Color color, TextAlign align, VerticalAlign valign, bool wrap) =>
-        Calls.Add($"text \"{text}\" {Show(screenRect)} size={fontSizePx:0.##} a={color.A:0.##}");
+    public void DrawText(string line, Vector2 position, float fontSizePx, bool bold, Color color) =>
+        Calls.Add($"text \"{line}\" {position.X:0.##},{position.Y:0.##} size={fontSizePx:0.##} a={color.A:0.##}");
 
     public void PushClip(Rect screenRect) => Calls.Add($"clip {Show(screenRect)}");
 

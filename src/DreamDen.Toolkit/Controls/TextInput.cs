@@ -10,6 +10,9 @@ public sealed class TextInput : Component
 {
     public const char MaskCharacter = '•';
 
+    /// <summary>The caret's width in layout units.</summary>
+    internal const float CaretWidth = 2f;
+
     private string text = "";
     private string placeholder = "";
     private bool isPassword;
@@ -22,6 +25,7 @@ public sealed class TextInput : Component
     private int geometryCaret = -1;
     private int geometryAnchor = -1;
     private float geometryFontSize;
+    private float geometryBox;
 
     /// <summary>Setting it from code fires the change event when the text really changes.</summary>
     public string Text
@@ -80,6 +84,10 @@ public sealed class TextInput : Component
         set
         {
             textLabel = value;
+            if (value is not null)
+            {
+                value.ScrollsHorizontally = true;
+            }
             ShowText();
         }
     }
@@ -131,7 +139,7 @@ public sealed class TextInput : Component
                 }
                 break;
             case Key.V when control:
-                Replace(SingleLine(clipboard.GetText()));
+                Replace(Typable(clipboard.GetText()));
                 break;
             case Key.Backspace:
                 if (!HasSelection && caret > 0)
@@ -167,14 +175,17 @@ public sealed class TextInput : Component
 
     internal void HandleText(int codepoint)
     {
-        if (codepoint < 32 || codepoint == 127 || !Rune.IsValid(codepoint))
+        if (!IsTypable(codepoint))
         {
             return;
         }
         Replace(char.ConvertFromUtf32(codepoint));
     }
 
-    /// <summary>Puts the caret at the character boundary nearest to a canvas x position on the text.</summary>
+    /// <summary>
+    /// Puts the caret at the character boundary nearest to a canvas x position on the text. Widths grow with the
+    /// boundary, so a binary search finds it with a few measurements however long the text.
+    /// </summary>
     internal void PlaceCaretAt(float canvasX, ITextMeasurer measurer)
     {
         Label? label = textLabel;
@@ -187,28 +198,34 @@ public sealed class TextInput : Component
         Rect area = label.Node.Rect.WorldRect;
         float scale = area.Width / MathF.Max(label.Node.Rect.Size.X, 0.0001f);
         float width = measurer.Measure(shown, label.FontSize, label.Bold).X * scale;
-        float left = label.Alignment switch
-        {
-            TextAlign.Center => area.Center.X - width / 2f,
-            TextAlign.Right => area.XMax - width,
-            _ => area.XMin,
-        };
-        int best = 0;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i <= shown.Length; i++)
-        {
-            if (i > 0 && i < shown.Length && char.IsLowSurrogate(shown[i]))
+        float left = width > area.Width
+            ? area.XMin - label.ScrollX * scale
+            : label.Alignment switch
             {
-                continue;
+                TextAlign.Center => area.Center.X - width / 2f,
+                TextAlign.Right => area.XMax - width,
+                _ => area.XMin,
+            };
+        float target = (canvasX - left) / scale;
+        int low = 0;
+        int high = shown.Length;
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (measurer.MeasurePrefix(shown, middle, label.FontSize, label.Bold) < target)
+            {
+                low = middle + 1;
             }
-            float distance = MathF.Abs(left + measurer.MeasurePrefix(shown, i, label.FontSize, label.Bold) * scale - canvasX);
-            if (distance < bestDistance)
+            else
             {
-                best = i;
-                bestDistance = distance;
+                high = middle;
             }
         }
-        caret = Math.Min(best, text.Length);
+        int after = Boundary(shown, low, forward: true);
+        int before = Boundary(shown, Math.Max(0, after - 1), forward: false);
+        float afterDistance = MathF.Abs(measurer.MeasurePrefix(shown, after, label.FontSize, label.Bold) - target);
+        float beforeDistance = MathF.Abs(measurer.MeasurePrefix(shown, before, label.FontSize, label.Bold) - target);
+        caret = Math.Min(beforeDistance <= afterDistance ? before : after, text.Length);
         anchor = caret;
     }
 
@@ -218,11 +235,16 @@ public sealed class TextInput : Component
         anchor = caret;
     }
 
-    /// <summary>The caret and selection offsets for drawing, measured again only when the text or the caret moved.</summary>
+    /// <summary>
+    /// The caret and selection offsets for drawing, measured again only when the text, the caret or the box changed.
+    /// It also scrolls the text label just enough to keep the caret in view.
+    /// </summary>
     internal CaretGeometry Geometry(ITextMeasurer measurer, Label label)
     {
         string shown = label.Text;
-        if (!ReferenceEquals(shown, geometryText) || caret != geometryCaret || anchor != geometryAnchor || label.FontSize != geometryFontSize)
+        float box = label.Node.Rect.Size.X;
+        if (!ReferenceEquals(shown, geometryText) || caret != geometryCaret || anchor != geometryAnchor || label.FontSize != geometryFontSize
+            || box != geometryBox)
         {
             float size = label.FontSize;
             int length = shown.Length;
@@ -235,8 +257,28 @@ public sealed class TextInput : Component
             geometryCaret = caret;
             geometryAnchor = anchor;
             geometryFontSize = size;
+            geometryBox = box;
+            label.ScrollX = ScrollFor(geometry, label.ScrollX, box - CaretWidth);
         }
         return geometry;
+    }
+
+    /// <summary>The least change to the scroll that brings the caret into a view of the given width.</summary>
+    private static float ScrollFor(CaretGeometry at, float scroll, float view)
+    {
+        if (at.TextWidth <= view || view <= 0f)
+        {
+            return 0f;
+        }
+        if (at.Caret - scroll > view)
+        {
+            scroll = at.Caret - view;
+        }
+        if (at.Caret < scroll)
+        {
+            scroll = at.Caret;
+        }
+        return Math.Clamp(scroll, 0f, at.TextWidth - view);
     }
 
     private protected override void OnAwaking() => ShowText();
@@ -272,7 +314,7 @@ public sealed class TextInput : Component
             int room = Math.Max(0, CharacterLimit - (text.Length - (end - start)));
             if (insert.Length > room)
             {
-                insert = insert[..room];
+                insert = insert[..Boundary(insert, room, forward: false)];
             }
         }
         if (start == end && insert.Length == 0)
@@ -307,8 +349,32 @@ public sealed class TextInput : Component
     private int CharLengthAfter(int at) =>
         at + 1 < text.Length && char.IsSurrogatePair(text[at], text[at + 1]) ? 2 : 1;
 
-    private static string SingleLine(string pasted) =>
-        (pasted ?? "").Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+    /// <summary>Line breaks, tabs and other control characters have no place in a one-line field, typed or pasted.</summary>
+    private static bool IsTypable(int codepoint) =>
+        Rune.IsValid(codepoint) && !Rune.IsControl(new Rune(codepoint));
+
+    private static string Typable(string? pasted)
+    {
+        var kept = new StringBuilder((pasted ?? "").Length);
+        foreach (Rune rune in (pasted ?? "").EnumerateRunes())
+        {
+            if (rune != Rune.ReplacementChar && IsTypable(rune.Value))
+            {
+                kept.Append(rune.ToString());
+            }
+        }
+        return kept.ToString();
+    }
+
+    /// <summary>The nearest character boundary at or around <paramref name="at"/>, never inside a surrogate pair.</summary>
+    private static int Boundary(string shown, int at, bool forward)
+    {
+        if (at <= 0 || at >= shown.Length || !char.IsLowSurrogate(shown[at]) || !char.IsHighSurrogate(shown[at - 1]))
+        {
+            return at;
+        }
+        return forward ? at + 1 : at - 1;
+    }
 
     private void ShowText()
     {

@@ -16,6 +16,10 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public bool Contains(Vector2 point) =>
         point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
+    /// <summary>True when the two share some area; rectangles that only touch do not.</summary>
+    public bool Overlaps(Rect other) =>
+        XMin < other.XMax && other.XMin < XMax && YMin < other.YMax && other.YMin < YMax;
+
     /// <summary>The overlap of both rectangles; an empty rectangle at the nearer corner when they do not meet.</summary>
     public Rect Intersect(Rect other)
     {

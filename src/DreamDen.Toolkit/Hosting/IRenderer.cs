@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DreamDen.Toolkit;
 
 /// <summary>What a backend draws with. Every rectangle is in window pixels, origin top-left, y down.</summary>
@@ -10,7 +12,8 @@ public interface IRenderer
     /// <summary>The rectangle is already fitted to the picture's aspect where the image keeps it.</summary>
     void DrawPicture(Picture picture, Rect screenRect, Color tint, float cornerRadius);
 
-    void DrawText(string text, Rect screenRect, float fontSizePx, bool bold, Color color, TextAlign align, VerticalAlign valign, bool wrap);
+    /// <summary>One line of text; <paramref name="position"/> is the top-left corner of its line box.</summary>
+    void DrawText(string line, Vector2 position, float fontSizePx, bool bold, Color color);
 
     /// <summary>Clips what follows to this rectangle, already intersected with every enclosing clip.</summary>
     void PushClip(Rect screenRect);

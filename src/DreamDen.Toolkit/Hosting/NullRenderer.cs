@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DreamDen.Toolkit;
 
 /// <summary>Draws nothing; for hosts that only need the scene laid out and walked.</summary>
@@ -17,7 +19,7 @@ public sealed class NullRenderer : IRenderer
     {
     }
 
-    public void DrawText(string text, Rect screenRect, float fontSizePx, bool bold, Color color, TextAlign align, VerticalAlign valign, bool wrap)
+    public void DrawText(string line, Vector2 position, float fontSizePx, bool bold, Color color)
     {
     }
 

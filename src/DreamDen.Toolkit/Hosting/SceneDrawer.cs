@@ -73,15 +73,23 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         }
         Canvas canvas = runtime.Canvas;
         Rect area = canvas.LayoutToWindow(node.Rect.CachedWorldRect);
+        // Rows scrolled out of a viewport cost nothing: neither they nor anything under them is drawn.
+        if (clips.Count > 0 && !clips.Peek().Overlaps(area))
+        {
+            return;
+        }
         float scale = canvas.ScaleFactor;
         if (image is not null)
         {
             DrawImage(renderer, image, TintOf(node, control, slider), area, alpha, scale);
         }
+        if (input is not null && input.TextLabel is { IsAlive: true } shown)
+        {
+            input.Geometry(runtime.TextMeasurer, shown);
+        }
         if (label is not null && label.Text.Length > 0)
         {
-            renderer.DrawText(label.Text, area, label.FontSize * scale * node.Rect.CachedScale.Y, label.Bold, Faded(label.Color, alpha),
-                label.Alignment, label.VerticalAlignment, label.Wrap);
+            DrawLabel(renderer, label, area, alpha, scale);
         }
         bool clipping = node == viewport || clipsChildren;
         if (clipping)
@@ -117,6 +125,58 @@ internal sealed class SceneDrawer(UiRuntime runtime)
             renderer.DrawRectOutline(ring, Faded(runtime.FocusColor, alpha), RingWidth * scale, radius);
         }
     }
+
+    private void DrawLabel(IRenderer renderer, Label label, Rect area, float alpha, float scale)
+    {
+        float own = label.Node.Rect.CachedScale.Y;
+        float unit = scale * own;
+        if (unit <= 0f)
+        {
+            return;
+        }
+        TextLayout layout = label.Layout;
+        layout.Update(runtime.TextMeasurer, area.Width / unit, area.Height / unit, scale);
+        bool clipping = layout.Overflows;
+        if (clipping)
+        {
+            Rect clip = clips.Count > 0 ? clips.Peek().Intersect(area) : area;
+            renderer.PushClip(clip);
+        }
+        float size = label.FontSize * unit;
+        float top = TopOf(label, area, layout.BlockHeight * unit);
+        Color color = Faded(label.Color, alpha);
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            var position = new Vector2(LeftOf(label, area, layout.Width(i) * unit, unit), top + i * size * TextLayout.LineAdvance);
+            renderer.DrawText(layout.Line(i), position, size, label.Bold, color);
+        }
+        if (clipping)
+        {
+            renderer.PopClip();
+        }
+    }
+
+    /// <summary>Where a line of the given width starts; a scrolled text wider than its box starts off its left edge.</summary>
+    private static float LeftOf(Label label, Rect area, float width, float unit)
+    {
+        if (label.ScrollsHorizontally && width > area.Width)
+        {
+            return area.XMin - label.ScrollX * unit;
+        }
+        return label.Alignment switch
+        {
+            TextAlign.Center => area.Center.X - width / 2f,
+            TextAlign.Right => area.XMax - width,
+            _ => area.XMin,
+        };
+    }
+
+    private static float TopOf(Label label, Rect area, float height) => label.VerticalAlignment switch
+    {
+        VerticalAlign.Top => area.YMin,
+        VerticalAlign.Bottom => area.YMax - height,
+        _ => area.Center.Y - height / 2f,
+    };
 
     /// <summary>A slider shows its state on its handle; every other control on its own picture.</summary>
     private static Color TintOf(Node node, Selectable? control, Slider? slider)
@@ -169,26 +229,23 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         }
         Rect area = runtime.Canvas.LayoutToWindow(label.Node.Rect.CachedWorldRect);
         CaretGeometry geometry = input.Geometry(runtime.TextMeasurer, label);
-        float left = label.Alignment switch
-        {
-            TextAlign.Center => area.Center.X - geometry.TextWidth * scale / 2f,
-            TextAlign.Right => area.XMax - geometry.TextWidth * scale,
-            _ => area.XMin,
-        };
+        float left = LeftOf(label, area, geometry.TextWidth * scale, scale);
         float height = label.FontSize * scale;
-        float top = label.VerticalAlignment switch
+        float top = TopOf(label, area, height);
+        Rect clip = clips.Count > 0 ? clips.Peek().Intersect(area) : area;
+        if (!clip.Overlaps(area))
         {
-            VerticalAlign.Top => area.YMin,
-            VerticalAlign.Bottom => area.YMax - height,
-            _ => area.Center.Y - height / 2f,
-        };
+            return;
+        }
+        renderer.PushClip(clip);
         if (geometry.SelectionEnd > geometry.SelectionStart)
         {
             renderer.DrawRect(
                 new Rect(left + geometry.SelectionStart * scale, top, (geometry.SelectionEnd - geometry.SelectionStart) * scale, height),
                 Faded(label.Color.WithAlpha(0.3f), alpha), 0f);
         }
-        renderer.DrawRect(new Rect(left + geometry.Caret * scale, top, MathF.Max(1f, 2f * scale), height), Faded(label.Color, alpha), 0f);
+        renderer.DrawRect(new Rect(left + geometry.Caret * scale, top, MathF.Max(1f, TextInput.CaretWidth * scale), height), Faded(label.Color, alpha), 0f);
+        renderer.PopClip();
     }
 
     private static Color Faded(Color color, float alpha) => alpha >= 1f ? color : color.WithAlpha(color.A * alpha);

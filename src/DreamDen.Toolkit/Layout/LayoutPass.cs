@@ -86,7 +86,8 @@ internal sealed class LayoutPass
                     break;
             }
         }
-        if (hitsAllowed && image is { HitTarget: true })
+        // A target scrolled wholly out of its viewport can take no hit, so it is left out of the list.
+        if (hitsAllowed && image is { HitTarget: true } && clip.Overlaps(rect.CachedWorldRect))
         {
             hits.Add(new HitEntry(node, rect.CachedWorldRect, clip));
         }

@@ -146,16 +146,19 @@ public static class GoalsScreen
     /// </summary>
     private static Node GoalRowTemplate(GameAssets assets)
     {
-        const float height = 96f, toggleSize = 48f;
+        const float height = 124f, toggleSize = 48f, chipsTop = 80f;
         var row = Widgets.MakeCard(new Node("GoalRow"));
         row.Rect.SetSize(0f, height);
 
-        Widgets.Text(row, "GoalName", "", Theme.BodySize, Theme.TextOnCard, bold: true).Node.Band(16f, 30f, 20f, 20f + toggleSize + Theme.Gap);
-        Widgets.Box(row, "RewardChip", Theme.Coins, 14f).Node.At(20f, 54f, 80f, 28f);
-        Widgets.Text(row, "RewardText", "", Theme.SmallSize, Theme.TextOnCard, bold: true, TextAlign.Center).Node.At(20f, 54f, 80f, 28f);
+        // A long name takes two lines beside the toggle, then ends in an ellipsis.
+        var name = Widgets.Text(row, "GoalName", "", Theme.BodySize, Theme.TextOnCard, bold: true, wrap: true);
+        name.MaxLines = 2;
+        name.Node.Band(14f, 56f, 20f, 20f + toggleSize + Theme.Gap);
+        Widgets.Box(row, "RewardChip", Theme.Coins, 14f).Node.At(20f, chipsTop, 80f, 28f);
+        Widgets.Text(row, "RewardText", "", Theme.SmallSize, Theme.TextOnCard, bold: true, TextAlign.Center).Node.At(20f, chipsTop, 80f, 28f);
 
         var badge = Widgets.Box(row, "DailyBadge", Theme.BadgeDark, 14f);
-        badge.Node.At(112f, 54f, 96f, 28f);
+        badge.Node.At(112f, chipsTop, 96f, 28f);
         var badgeText = badge.Node.AddComponent<Label>();
         badgeText.Text = "";
         badgeText.FontSize = Theme.SmallSize - 2f;

@@ -149,7 +149,7 @@ public static class HomeScreen
     {
         var row = Widgets.MakeCardButton(new Node("HomeItemRow")).Node;
         row.Rect.SetSize(0f, 52f);
-        Widgets.Text(row, "Label", "", Theme.BodySize, Theme.TextOnCard, bold: true).Node.Inset(20f, 0f, 140f, 0f);
+        PieceName(row).Node.Inset(20f, 0f, 140f, 0f);
         Widgets.Text(row, "Hint", "Put away", Theme.SmallSize, Theme.Link, bold: true, TextAlign.Right).Node.Inset(20f, 0f, 20f, 0f);
         return row;
     }
@@ -161,9 +161,17 @@ public static class HomeScreen
         row.Rect.SetSize(0f, 80f);
         var picture = Widgets.PictureBox(row, "ItemSprite", assets.FurniturePictures["bed"][0]);
         picture.Node.At(12f, 8f, 64f, 64f);
-        Widgets.Text(row, "Label", "", Theme.BodySize, Theme.TextOnCard, bold: true).Node.Inset(92f, 0f, 100f, 0f);
+        PieceName(row).Node.Inset(92f, 0f, 100f, 0f);
         Widgets.Text(row, "Hint", "Place", Theme.SmallSize, Theme.Link, bold: true, TextAlign.Right).Node.Inset(92f, 0f, 20f, 0f);
         return row;
+    }
+
+    /// <summary>A piece's name in a list row: two lines at most (and any lines below it), then an ellipsis.</summary>
+    internal static Label PieceName(Node row, float size = Theme.BodySize, TextAlign align = TextAlign.Left, int linesBelow = 0)
+    {
+        var name = Widgets.Text(row, "Label", "", size, Theme.TextOnCard, bold: true, align, wrap: true);
+        name.MaxLines = 2 + linesBelow;
+        return name;
     }
 
     /// <summary>

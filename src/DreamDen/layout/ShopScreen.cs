@@ -7,7 +7,7 @@ public static class ShopScreen
 {
     private const float HintTop = ScreenFrame.ContentTop - Theme.SmallGap;
     private const float GridTop = HintTop + 36f;
-    private const float CardHeight = 248f;
+    private const float CardHeight = 256f;
     private const float PictureHeight = 144f;
 
     public static void Build(Node root, GameAssets assets, FirebaseController controller)
@@ -38,7 +38,8 @@ public static class ShopScreen
         card.Rect.SetSize(0f, CardHeight);
         Widgets.Box(card, "Stage", Theme.CardSunken, Theme.ButtonRadius).Node.Band(12f, PictureHeight + 8f, 12f, 12f);
         Widgets.PictureBox(card, "ItemSprite", assets.FurniturePictures["bed"][0]).Node.Band(16f, PictureHeight, 20f, 20f);
-        Widgets.Text(card, "Label", "", Theme.BodySize - 2f, Theme.TextOnCard, bold: true, TextAlign.Center, VerticalAlign.Middle, wrap: true)
+        // The name, then the price on a line of its own.
+        HomeScreen.PieceName(card, Theme.BodySize - 2f, TextAlign.Center, linesBelow: 1)
             .Node.Band(PictureHeight + 28f, CardHeight - PictureHeight - 40f, 12f, 12f);
         return card;
     }

@@ -36,7 +36,7 @@ public static class StatsScreen
         streakText.Node.Band(Theme.Gap + 28f, 44f, Theme.CardPadding, Theme.CardPadding);
 
         ScreenFrame.NightCaption(screen, "HoursCaption", "Hours slept last night", HoursCaptionTop);
-        var hours = Widgets.Input(screen, "HoursInput", "e.g. 7.5");
+        var hours = Widgets.Input(screen, "HoursInput", HoursExample());
         hours.Node.At(Theme.PageMargin, HoursTop + 2f, Theme.CanvasWidth - 2f * Theme.PageMargin - LogButtonWidth - Theme.Gap, Theme.InputHeight);
         var log = Widgets.PrimaryButton(screen, "LogButton", "Log");
         log.Node.AtRight(Theme.PageMargin, HoursTop, LogButtonWidth, Theme.ButtonHeight);
@@ -72,7 +72,7 @@ public static class StatsScreen
         var form = new Column(Theme.CardPadding, Theme.CardPadding);
         form.Add(Widgets.Text(card, "Heading", "Edit this night", Theme.HeadingSize, Theme.TextOnCard, bold: true), 36f);
         form.Add(Widgets.Text(card, "HoursCaption", "Hours slept", Theme.SmallSize, Theme.TextOnCardSecondary, bold: true), 24f, Theme.SmallGap);
-        var hours = form.Add(Widgets.Input(card, "HoursInput", "e.g. 7.5"), Theme.InputHeight, Theme.CardPadding);
+        var hours = form.Add(Widgets.Input(card, "HoursInput", HoursExample()), Theme.InputHeight, Theme.CardPadding);
         var top = form.Row(Theme.ButtonHeight);
         var cancel = Widgets.SecondaryButton(card, "CancelButton", "Cancel");
         var ok = Widgets.PrimaryButton(card, "OkButton", "Save");
@@ -157,4 +157,7 @@ public static class StatsScreen
             .Node.Band(0f, BarLabelHeight);
         return column;
     }
+
+    /// <summary>An example of hours as the player's culture writes them, so the hint itself reads as valid input.</summary>
+    private static string HoursExample() => "e.g. " + SleepHours.Format(7.5f);
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DreamDen.Toolkit;
 
 namespace DreamDen.Tests;
@@ -17,7 +18,7 @@ internal sealed class ShapeRecorder : IRenderer
     {
     }
 
-    public void DrawText(string text, Rect screenRect, float fontSizePx, bool bold, Color color, TextAlign align, VerticalAlign valign, bool wrap)
+    public void DrawText(string line, Vector2 position, float fontSizePx, bool bold, Color color)
     {
     }
 

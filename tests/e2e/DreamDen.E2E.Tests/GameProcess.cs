@@ -183,6 +183,16 @@ public sealed class GameProcess : IDisposable
         WaitFrames(FramesHeld);
     }
 
+    /// <summary>Turns the mouse wheel down by <paramref name="notches"/> over the middle of the node at <paramref name="path"/>.</summary>
+    public void ScrollDown(string path, int notches)
+    {
+        var (x, y) = WaitForNode(path).Center;
+        var geometry = Window;
+        Tool("mousemove", "--sync", (geometry.X + x).ToString(CultureInfo.InvariantCulture), (geometry.Y + y).ToString(CultureInfo.InvariantCulture));
+        Tool("click", "--repeat", notches.ToString(CultureInfo.InvariantCulture), "--delay", "50", "5");
+        WaitFrames(FramesHeld);
+    }
+
     /// <summary>Waits until the game has drawn at least this many more frames.</summary>
     public void WaitFrames(int frames)
     {
@@ -199,6 +209,47 @@ public sealed class GameProcess : IDisposable
         ClickNode(inputPath);
         PressKey("a", "ctrl");
         TypeText(text);
+    }
+
+    /// <summary>
+    /// Pastes <paramref name="text"/> into the input at <paramref name="inputPath"/> over whatever it held, through
+    /// the clipboard; for scripts that xdotool cannot type reliably, since it remaps keys for each such character.
+    /// </summary>
+    public void Paste(string inputPath, string text)
+    {
+        var start = new ProcessStartInfo(ExternalTool.Require("xclip"))
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            StandardInputEncoding = new System.Text.UTF8Encoding(false),
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-quiet", "-selection", "clipboard" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = Display;
+        using var clipboard = Process.Start(start) ?? throw new InvalidOperationException("xclip did not start.");
+        try
+        {
+            clipboard.StandardInput.Write(text);
+            clipboard.StandardInput.Close();
+            // xclip owns the clipboard once it has read all of its input and says it waits for requests.
+            var ready = clipboard.StandardError.ReadLineAsync();
+            var said = clipboard.StandardOutput.ReadLineAsync();
+            Task.WaitAny([ready, said], TimeSpan.FromSeconds(5));
+            ClickNode(inputPath);
+            PressKey("a", "ctrl");
+            PressKey("v", "ctrl");
+            WaitFrames(FramesHeld);
+        }
+        finally
+        {
+            clipboard.Kill();
+            clipboard.WaitForExit();
+        }
     }
 
     /// <summary>Fills every field of the sign-up screen, the password twice; the caller submits it by button or key.</summary>
