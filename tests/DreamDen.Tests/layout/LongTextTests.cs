@@ -54,9 +54,11 @@ public sealed class LongTextTests : IDisposable
     }
 
     [Fact]
-    public void A_long_goal_name_takes_two_lines_beside_its_toggle_and_ends_in_an_ellipsis()
+    public async Task A_long_goal_name_takes_two_lines_beside_its_toggle_and_ends_in_an_ellipsis()
     {
-        AddGoal(GoalName + GoalName);
+        // Names over the dialog's limit still reach the list from records written before there was one.
+        await game.SeedAndSignInAgainAsync(Email, Password, record => (record.CustomGoals ??= []).Add(
+            new CustomGoal { Id = Guid.NewGuid().ToString(), Name = GoalName + GoalName, Reward = 10 }));
         AddGoal(GoalName);
         Show(LayoutPaths.Goals);
 
