@@ -4,9 +4,6 @@ public enum Accompaniment
 {
     None,
 
-    /// <summary>The chord held as long as it lasts.</summary>
-    Held,
-
     /// <summary>The chord rolled upward at the start of each half bar, left to ring.</summary>
     Rolled,
 

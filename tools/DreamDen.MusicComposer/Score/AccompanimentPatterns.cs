@@ -5,10 +5,9 @@ public static class AccompanimentPatterns
 {
     private const double RollStep = 0.07;
 
-    public static IEnumerable<PartNote> Notes(Accompaniment style, ChordSpan span, int beatsPerBar, int low, int[]? previousVoicing) =>
+    public static IEnumerable<PartNote> Notes(Accompaniment style, ChordSpan span, int beatsPerBar, int low) =>
         style switch
         {
-            Accompaniment.Held => Held(span, low + 7, previousVoicing),
             Accompaniment.Rolled => Rolled(span, beatsPerBar, low),
             Accompaniment.Arpeggio => Walk(span, low, [0, 1, 2, 3, 4, 5, 4, 3, 2, 1], 3),
             Accompaniment.Broken => Walk(span, low, [0, 1, 3, 1], 2),
@@ -24,9 +23,6 @@ public static class AccompanimentPatterns
         int upper = intervals.Length > 3 && intervals[3] < 12 ? intervals[3] : intervals[2];
         return [root, root + intervals[2], root + 12, root + 12 + intervals[1], root + 12 + upper, root + 24];
     }
-
-    private static IEnumerable<PartNote> Held(ChordSpan span, int low, int[]? previousVoicing) =>
-        ChordVoicing.Close(span, low, previousVoicing).Select(pitch => new PartNote(span.Beat, span.Length, pitch, 0.8));
 
     private static IEnumerable<PartNote> Rolled(ChordSpan span, int beatsPerBar, int low)
     {

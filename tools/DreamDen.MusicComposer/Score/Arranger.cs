@@ -99,7 +99,7 @@ public sealed class Arranger
                 }
             }
 
-            foreach (PartNote note in AccompanimentPatterns.Notes(section.Accompaniment, span, piece.BeatsPerBar, low, null))
+            foreach (PartNote note in AccompanimentPatterns.Notes(section.Accompaniment, span, piece.BeatsPerBar, low))
             {
                 Emit(AccompanimentChannel, start + note.Beat, note.Length, note.Pitch, 58 * Dynamic(Level(note.Beat)) * note.Weight, jitter: 4);
             }
