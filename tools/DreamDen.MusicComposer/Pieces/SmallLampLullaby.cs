@@ -14,6 +14,8 @@ public static class SmallLampLullaby
         "vi iii IV I ii iii IV V7",
         "6h 3q | 7h 5q | 1'h 6q | 5h. | 6q 4q 2q | 3q 5q 7q | 6h 4q | 2h 4q");
 
+    private static readonly Theme Farewell = new("IV V7 I I", "4h 6q | 5q 4q 2q | 3h.~ | 3h.");
+
     public static Piece Piece { get; } = new(
         "music5",
         "Small Lamp Lullaby",
@@ -36,6 +38,7 @@ public static class SmallLampLullaby
             new Section(Answering, Voice: Voice.Counter, Duet: true, Level: 0.64, Transpose: -7),
             new Section(B, Accompaniment.Waltz, Duet: true, Level: 0.72),
             new Section(Asking, Ornamented: true, Level: 0.6),
-            new Section(Answering, Accompaniment.Rolled, Level: 0.55, EndLevel: 0.3, Ending: true),
+            new Section(Answering, Accompaniment.Rolled, Level: 0.56, EndLevel: 0.46),
+            new Section(Farewell, Accompaniment.Rolled, Level: 0.44, EndLevel: 0.3, Ending: true),
         ]);
 }

@@ -17,6 +17,8 @@ public static class StargazersWaltz
         "IV V iii vi ii V IV V7",
         "6h 1'q | 7h 5q | 3h 5q | 6h. | 4q 6q 2'q | 1'h 7q | 6q 4q 2q | 5h.");
 
+    private static readonly Theme Farewell = new("IV V7 I I", "6h 4q | 2q 4q 7,q | 1h.~ | 1h.");
+
     public static Piece Piece { get; } = new(
         "music2",
         "Stargazer's Waltz",
@@ -39,6 +41,7 @@ public static class StargazersWaltz
             new Section(Answering, Accompaniment.Rolled, Voice: Voice.Counter, Ornamented: true, Level: 0.66, Transpose: 5),
             new Section(B.Reharmonised("IVmaj7 V iii7 vi7 ii7 V IVmaj7 V7"), Accompaniment.Arpeggio, BassLine.Walking, Octave: 1, Duet: true, Level: 0.76),
             new Section(Asking, Accompaniment.Waltz, Octave: 1, Ornamented: true, Level: 0.62),
-            new Section(Answering, Accompaniment.Rolled, Octave: 1, Level: 0.56, EndLevel: 0.35, Ending: true),
+            new Section(Answering, Accompaniment.Rolled, Octave: 1, Level: 0.58, EndLevel: 0.48),
+            new Section(Farewell, Accompaniment.Rolled, Octave: 1, Level: 0.46, EndLevel: 0.3, Ending: true),
         ]);
 }
