@@ -1,8 +1,7 @@
 using DreamDen.SoundSynth;
 
-// Writes the game's effects into <assets>/sounds and its songs into <assets>/music.
+// Writes the game's effects into <assets>/sounds.
 const int EffectRate = 44100;
-const int MusicRate = 22050;
 
 if (args.Length != 1)
 {
@@ -11,9 +10,7 @@ if (args.Length != 1)
 }
 
 string sounds = Path.Combine(args[0], "sounds");
-string music = Path.Combine(args[0], "music");
 Directory.CreateDirectory(sounds);
-Directory.CreateDirectory(music);
 
 // Effects are matched on their loudest 50 ms (how loud a short sound is heard) and kept below -1 dBFS.
 foreach (var (name, make) in EffectLibrary.All)
@@ -21,14 +18,6 @@ foreach (var (name, make) in EffectLibrary.All)
     Signal signal = make(EffectRate);
     Loudness.Normalise(signal, windowSeconds: 0.05, targetRmsDb: -15, peakCeilingDb: -1);
     Write(Path.Combine(sounds, name + ".wav"), signal, windowSeconds: 0.05);
-}
-
-// Songs sit well under the effects so a click is always heard over the music.
-foreach (Song song in SongLibrary.All)
-{
-    Signal signal = SongRenderer.Render(song, MusicRate);
-    Loudness.Normalise(signal, windowSeconds: 3.0, targetRmsDb: -23, peakCeilingDb: -6);
-    Write(Path.Combine(music, song.Name + ".wav"), signal, windowSeconds: 3.0);
 }
 
 return 0;

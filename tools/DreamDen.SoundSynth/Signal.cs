@@ -50,16 +50,4 @@ public sealed class Signal
             Samples[i] = (float)(Samples[i] * factor);
         }
     }
-
-    /// <summary>Fades the last seconds down to exact silence, so the clip ends (and loops) without a step.</summary>
-    public void FadeOut(double seconds)
-    {
-        int count = Math.Min(Samples.Length, (int)(seconds * SampleRate));
-        for (int i = 0; i < count; i++)
-        {
-            int index = Samples.Length - 1 - i;
-            double gain = i / (double)count;
-            Samples[index] = (float)(Samples[index] * gain * gain);
-        }
-    }
 }

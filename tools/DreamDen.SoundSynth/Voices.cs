@@ -34,10 +34,6 @@ public static class Voices
         };
     }
 
-    /// <summary>A round bass that settles after its onset.</summary>
-    public static Func<double, double> Bass(double frequency) =>
-        t => (0.65 + 0.35 * Math.Exp(-t / 0.4)) * (Math.Sin(TwoPi * frequency * t) + 0.15 * Math.Sin(TwoPi * 2 * frequency * t));
-
     /// <summary>A sine whose pitch glides exponentially from one frequency to another over the duration.</summary>
     public static Func<double, double> Glide(double from, double to, double durationSeconds, double decaySeconds)
     {

@@ -49,7 +49,7 @@ public sealed class MusicTests
     [Fact]
     public void Next_and_previous_wrap_around_the_playlist_and_log_the_position()
     {
-        using var game = GameHarness.Start();
+        using var game = Launch(ThreeSongs);
         var c = game.Controller;
 
         game.OnUi(x => x.SkipToNextSong());
@@ -109,7 +109,7 @@ public sealed class MusicTests
     [Fact]
     public void Skipping_several_times_leaves_one_watcher_and_a_skip_while_paused_plays()
     {
-        using var game = GameHarness.Start();
+        using var game = Launch(ThreeSongs);
         game.Host.Audio.SetMusicPosition(3);
         game.OnUi(x => x.TogglePausePlay());
 
@@ -155,6 +155,10 @@ public sealed class MusicTests
         unset.Controller.backgroundMusicPlaylist = null;
         Assert.Equal("No song playing", unset.Controller.GetCurrentSongName());
     }
+
+    // The wrap-around cases read most plainly on a playlist of three.
+    private static void ThreeSongs(GameHarness game) =>
+        game.Controller.backgroundMusicPlaylist = [.. game.Controller.backgroundMusicPlaylist!.Take(3)];
 
     private static GameHarness Launch(Action<GameHarness> beforeStart)
     {

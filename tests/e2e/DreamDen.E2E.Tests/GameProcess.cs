@@ -441,6 +441,9 @@ public sealed class GameProcess : IDisposable
             + Environment.NewLine + "--- log ---" + Environment.NewLine + string.Join(Environment.NewLine, log.TakeLast(40));
     }
 
+    /// <summary>The assets folder beside the game's executable, as the game reads it.</summary>
+    public static string AssetsFolder => Path.Combine(Path.GetDirectoryName(GameAssembly())!, "assets");
+
     private static string GameAssembly()
     {
         var path = typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()

@@ -72,14 +72,24 @@ public sealed class WindowTests(ITestOutputHelper output)
         using var game = GameProcess.Start(output, folders, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
         game.WaitForLog(GameProcess.FirstFrameLine);
 
+        // Every song of the playlist is streamed once: the next button walks through them all.
         game.ClickNode("Login/Card/SignUpLink");
-        game.WaitForNode("SignUp/Card/SignUpButton");
-        game.ClickNode("SignUp/Card/LoginLink");
-        game.WaitForNode("Login/Card/LoginButton");
+        game.FillSignUpForm("night.owl@example.com", "Quiet-lantern-52", "Night Owl");
+        game.ClickNode("SignUp/Card/SignUpButton");
+        game.WaitForNode("Home/InventoryButton");
+        game.ClickNode("Tabs/SettingsTab");
+        var songs = Directory.GetFiles(Path.Combine(GameProcess.AssetsFolder, "music"), "music*.ogg");
+        for (int song = 2; song <= songs.Length; song++)
+        {
+            game.ClickNode("Settings/MusicCard/NextButton");
+            game.WaitForLog($"Skipped to song {song} of {songs.Length}");
+        }
 
         Assert.Equal(0, game.Close());
         var log = game.LogLines();
         Assert.Contains(log, line => line.Contains("AUDIO: Device initialized successfully", StringComparison.Ordinal));
+        Assert.True(songs.Length >= 5, $"The playlist should hold five songs or more, not {songs.Length}.");
+        Assert.All(songs, song => Assert.Contains(log, line => line.Contains(Path.GetFileName(song) + "] Music file loaded successfully", StringComparison.Ordinal)));
         Assert.DoesNotContain(log, line => line.Contains("[Warning]", StringComparison.Ordinal) && line.Contains("audio", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(log, line => line.Contains("could not be loaded", StringComparison.Ordinal));
         Assert.DoesNotContain(log, line => line.Contains("[Error]", StringComparison.Ordinal) || line.Contains("[Critical]", StringComparison.Ordinal));

@@ -1,7 +1,0 @@
-namespace DreamDen.SoundSynth;
-
-public enum ArpeggioVoice
-{
-    Pluck,
-    Bell,
-}
