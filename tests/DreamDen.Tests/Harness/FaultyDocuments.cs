@@ -5,27 +5,33 @@ namespace DreamDen.Tests;
 /// <summary>The real document database with the test's injected faults in front of it.</summary>
 public sealed class FaultyDocuments(IDocumentDatabase inner, StoreFaults faults) : IDocumentDatabase
 {
-    public async Task<DocumentSnapshot> GetAsync(string collection, string documentId)
-    {
-        faults.Begin();
-        try
-        {
-            faults.OnRead();
-            return await inner.GetAsync(collection, documentId);
-        }
-        finally
-        {
-            faults.End();
-        }
-    }
+    public Task<DocumentSnapshot> GetAsync(string collection, string documentId) =>
+        Guarded(faults.OnRead, () => inner.GetAsync(collection, documentId));
 
-    public async Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields)
+    public Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields) =>
+        Guarded(faults.OnWrite, async () =>
+        {
+            await inner.SetAsync(collection, documentId, fields);
+            return true;
+        });
+
+    public Task<byte[]?> GetEncodedAsync(string collection, string documentId) =>
+        Guarded(faults.OnRead, () => inner.GetEncodedAsync(collection, documentId));
+
+    public Task SetEncodedAsync(string collection, string documentId, EncodedDocument document) =>
+        Guarded(faults.OnWrite, async () =>
+        {
+            await inner.SetEncodedAsync(collection, documentId, document);
+            return true;
+        });
+
+    private async Task<T> Guarded<T>(Action fault, Func<Task<T>> call)
     {
         faults.Begin();
         try
         {
-            faults.OnWrite();
-            await inner.SetAsync(collection, documentId, fields);
+            fault();
+            return await call();
         }
         finally
         {

@@ -59,7 +59,11 @@ public sealed class SaveInFlightTests
 
         public Task<DocumentSnapshot> GetAsync(string collection, string documentId) => throw new NotSupportedException();
 
-        public Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields) => pending.Task;
+        public Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields) => throw new NotSupportedException();
+
+        public Task<byte[]?> GetEncodedAsync(string collection, string documentId) => throw new NotSupportedException();
+
+        public Task SetEncodedAsync(string collection, string documentId, EncodedDocument document) => pending.Task;
     }
 
     private sealed class HeldProvider(IDocumentDatabase documents) : ICloudProvider
