@@ -57,17 +57,7 @@ public ref struct DocumentReader
             throw Damaged("truncated");
         }
 
-        return (DocumentTag)data[position] switch
-        {
-            DocumentTag.Null => DocumentValueKind.Null,
-            DocumentTag.False or DocumentTag.True => DocumentValueKind.Boolean,
-            DocumentTag.Integer => DocumentValueKind.Integer,
-            DocumentTag.Double => DocumentValueKind.Double,
-            DocumentTag.String => DocumentValueKind.String,
-            DocumentTag.Array => DocumentValueKind.Array,
-            DocumentTag.Map => DocumentValueKind.Map,
-            _ => throw Damaged("unknown value tag"),
-        };
+        return TagKind(data[position]) ?? throw Damaged("unknown value tag");
     }
 
     /// <summary>The next key of the map being read.</summary>
@@ -231,14 +221,23 @@ public ref struct DocumentReader
 
     private void Expect(DocumentValueKind kind)
     {
-        var found = PeekKind();
-        if (found != kind)
+        if ((uint)position < (uint)data.Length && TagKind(data[position]) == kind)
         {
-            throw new InvalidOperationException($"Expected a {kind} value but found {found}.");
+            position++;
+            return;
         }
 
-        position++;
+        throw new InvalidOperationException($"Expected a {kind} value but found {PeekKind()}.");
     }
+
+    /// <summary>The kind of each tag, by its byte; 0xFF for a byte that is no tag.</summary>
+    private static ReadOnlySpan<byte> TagKinds =>
+    [
+        (byte)DocumentValueKind.Null, (byte)DocumentValueKind.Boolean, (byte)DocumentValueKind.Boolean, (byte)DocumentValueKind.Integer,
+        (byte)DocumentValueKind.Double, (byte)DocumentValueKind.String, (byte)DocumentValueKind.Array, (byte)DocumentValueKind.Map,
+    ];
+
+    private static DocumentValueKind? TagKind(byte tag) => tag < TagKinds.Length ? (DocumentValueKind)TagKinds[tag] : null;
 
     private byte Byte()
     {

@@ -14,19 +14,27 @@ namespace DreamDen.Cloud;
 public ref struct DocumentWriter
 {
     private const int FirstBufferSize = 4096;
-    private const int ScanLimit = 8;
+
+    // The size of the last document finished; the next is likely as large, so its buffer need not grow.
+    private static int lastSize;
+    private const int ScanLimit = 16;
 
     private byte[] buffer;
     private int position;
     private Frame[] frames;
     private int depth;
-    private List<string>? keys;
+
+    // Where each key of the open maps starts in the buffer, innermost map last; large maps keep a set of their keys.
+    private int[] keyAt;
+    private int keyCount;
+    private HashSet<string>?[]? sets;
 
     private DocumentWriter(int fieldCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(fieldCount);
-        buffer = ArrayPool<byte>.Shared.Rent(FirstBufferSize);
+        buffer = ArrayPool<byte>.Shared.Rent(Math.Max(FirstBufferSize, Volatile.Read(ref lastSize) + 256));
         frames = new Frame[4];
+        keyAt = new int[32];
         Byte(DocumentCodec.FormatVersion);
         Open(fieldCount, isMap: true);
     }
@@ -43,13 +51,17 @@ public ref struct DocumentWriter
             throw new InvalidOperationException($"A key ('{name}') is written where a value or nothing belongs.");
         }
 
-        keys ??= [];
         if (IsRepeated(ref frame, name))
         {
             throw new ArgumentException($"The field '{name}' is given twice.", nameof(name));
         }
 
-        keys.Add(name);
+        if (keyCount == keyAt.Length)
+        {
+            Array.Resize(ref keyAt, keyAt.Length * 2);
+        }
+
+        keyAt[keyCount++] = position;
         Text(name);
         frame.KeyNext = false;
     }
@@ -71,8 +83,7 @@ public ref struct DocumentWriter
     public void Integer(long value)
     {
         BeforeValue();
-        Byte((byte)DocumentTag.Integer);
-        Int64(value);
+        Tagged(DocumentTag.Integer, value);
         AfterValue();
     }
 
@@ -80,8 +91,7 @@ public ref struct DocumentWriter
     public void Double(double value)
     {
         BeforeValue();
-        Byte((byte)DocumentTag.Double);
-        Int64(BitConverter.DoubleToInt64Bits(value));
+        Tagged(DocumentTag.Double, BitConverter.DoubleToInt64Bits(value));
         AfterValue();
     }
 
@@ -120,7 +130,10 @@ public ref struct DocumentWriter
             throw new InvalidOperationException("The document is not complete: a map or array has fewer entries than its count.");
         }
 
-        return new EncodedDocument(buffer.AsSpan(0, position).ToArray());
+        Volatile.Write(ref lastSize, position);
+        var body = GC.AllocateUninitializedArray<byte>(position);
+        buffer.AsSpan(0, position).CopyTo(body);
+        return new EncodedDocument(body);
     }
 
     public void Dispose()
@@ -144,7 +157,13 @@ public ref struct DocumentWriter
             Array.Resize(ref frames, frames.Length * 2);
         }
 
-        frames[depth++] = new Frame { Remaining = count, IsMap = isMap, KeyNext = isMap, FirstKey = keys?.Count ?? 0 };
+        if (isMap && count > ScanLimit)
+        {
+            sets ??= new HashSet<string>?[DocumentCodec.MaxDepth];
+            sets[depth] = new HashSet<string>(count, StringComparer.Ordinal);
+        }
+
+        frames[depth++] = new Frame { Remaining = count, IsMap = isMap, KeyNext = isMap, FirstKey = keyCount };
         Length(count);
         CloseFinished();
     }
@@ -183,13 +202,12 @@ public ref struct DocumentWriter
     {
         while (depth > 1 && frames[depth - 1].Remaining == 0)
         {
-            ref var closed = ref frames[depth - 1];
-            if (closed.IsMap && keys is not null)
+            keyCount = frames[depth - 1].FirstKey;
+            if (sets is not null)
             {
-                keys.RemoveRange(closed.FirstKey, keys.Count - closed.FirstKey);
+                sets[depth - 1] = null;
             }
 
-            closed = default;
             depth--;
             ref var parent = ref frames[depth - 1];
             parent.Remaining--;
@@ -197,42 +215,76 @@ public ref struct DocumentWriter
         }
     }
 
-    /// <summary>A scan for the small maps most documents are made of; larger maps keep a set of their keys.</summary>
+    /// <summary>A scan of the keys already written, for the small maps most documents are made of.</summary>
     private readonly bool IsRepeated(ref Frame frame, string name)
     {
-        var written = keys!.Count - frame.FirstKey;
-        if (frame.Seen is null && written < ScanLimit)
+        if (sets?[depth - 1] is { } set)
         {
-            var open = CollectionsMarshal.AsSpan(keys)[frame.FirstKey..];
-            foreach (var key in open)
-            {
-                if (string.Equals(key, name, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
+            return !set.Add(name);
+        }
 
+        for (var i = frame.FirstKey; i < keyCount; i++)
+        {
+            if (KeyEquals(keyAt[i], name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private readonly bool KeyEquals(int at, string name)
+    {
+        var length = 0;
+        for (var shift = 0; ; shift += 7)
+        {
+            var b = buffer[at++];
+            length |= (b & 0x7F) << shift;
+            if (b < 0x80)
+            {
+                break;
+            }
+        }
+
+        if (length != name.Length)
+        {
             return false;
         }
 
-        if (frame.Seen is null)
+        var stored = buffer.AsSpan(at, length * 2);
+        if (BitConverter.IsLittleEndian)
         {
-            frame.Seen = new HashSet<string>(CollectionsMarshal.AsSpan(keys)[frame.FirstKey..].ToArray(), StringComparer.Ordinal);
+            return stored.SequenceEqual(MemoryMarshal.AsBytes(name.AsSpan()));
         }
 
-        return !frame.Seen.Add(name);
+        for (var i = 0; i < length; i++)
+        {
+            if (BinaryPrimitives.ReadUInt16LittleEndian(stored[(i * 2)..]) != name[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Byte(byte value)
     {
-        Room(1)[0] = value;
-        position++;
+        if ((uint)position >= (uint)buffer.Length)
+        {
+            Room(1);
+        }
+
+        buffer[position++] = value;
     }
 
-    private void Int64(long value)
+    private void Tagged(DocumentTag tag, long value)
     {
-        BinaryPrimitives.WriteInt64LittleEndian(Room(sizeof(long)), value);
-        position += sizeof(long);
+        var room = Room(1 + sizeof(long));
+        room[0] = (byte)tag;
+        BinaryPrimitives.WriteInt64LittleEndian(room[1..], value);
+        position += 1 + sizeof(long);
     }
 
     private void Text(string text)
@@ -284,6 +336,5 @@ public ref struct DocumentWriter
         public bool IsMap;
         public bool KeyNext;
         public int FirstKey;
-        public HashSet<string>? Seen;
     }
 }
