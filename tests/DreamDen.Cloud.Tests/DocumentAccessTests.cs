@@ -82,7 +82,7 @@ public sealed class DocumentAccessTests : IDisposable
         StoredBody.Replace(cloud.Provider.DatabasePath, kind);
 
         var tree = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetAsync("players", userId));
-        var bytes = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetEncodedAsync("players", userId));
+        var bytes = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetEncodedAsync("players", userId, body => body));
 
         Assert.Equal(CloudErrorCode.CorruptDocument, tree.Code);
         Assert.Equal(CloudErrorCode.CorruptDocument, bytes.Code);
@@ -93,17 +93,17 @@ public sealed class DocumentAccessTests : IDisposable
     public async Task The_stored_form_is_reached_with_the_same_checks_and_a_missing_document_is_null()
     {
         var first = await cloud.CreateSignedInAsync("first@example.com");
-        Assert.Null(await cloud.Documents.GetEncodedAsync("players", first));
+        Assert.Null(await cloud.Documents.GetEncodedAsync("players", first, body => body));
         await cloud.Documents.SetEncodedAsync("players", first, DocumentCodec.Encode(Fields));
-        Assert.Equal(1000, DocumentCodec.Decode(await cloud.Documents.GetEncodedAsync("players", first))["Money"].AsInteger);
+        Assert.Equal(1000, (await cloud.Documents.GetEncodedAsync("players", first, body => DocumentCodec.Decode(body)))!["Money"].AsInteger);
         cloud.Accounts.SignOut();
         var second = await cloud.CreateSignedInAsync("second@example.com");
 
-        await AssertDenied(() => cloud.Documents.GetEncodedAsync("players", first));
+        await AssertDenied(() => cloud.Documents.GetEncodedAsync("players", first, body => body));
         await AssertDenied(() => cloud.Documents.SetEncodedAsync("players", first, DocumentCodec.Encode(Fields)));
-        await AssertDenied(() => cloud.Documents.GetEncodedAsync("accounts", second));
+        await AssertDenied(() => cloud.Documents.GetEncodedAsync("accounts", second, body => body));
         await AssertDenied(() => cloud.Documents.SetEncodedAsync("accounts", second, DocumentCodec.Encode(Fields)));
-        var noId = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetEncodedAsync("players", ""));
+        var noId = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetEncodedAsync("players", "", body => body));
         Assert.Equal(CloudErrorCode.InvalidArgument, noId.Code);
     }
 

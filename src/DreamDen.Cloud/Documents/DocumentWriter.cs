@@ -14,10 +14,10 @@ namespace DreamDen.Cloud;
 public ref struct DocumentWriter
 {
     private const int FirstBufferSize = 4096;
+    private const int ScanLimit = 16;
 
     // The size of the last document finished; the next is likely as large, so its buffer need not grow.
     private static int lastSize;
-    private const int ScanLimit = 16;
 
     private byte[] buffer;
     private int position;

@@ -12,8 +12,12 @@ public interface IDocumentDatabase
     /// <summary>Replaces the whole document; fields not given are gone afterwards.</summary>
     Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields);
 
-    /// <summary>The document's stored bytes, not yet checked; null only when there is no document.</summary>
-    Task<byte[]?> GetEncodedAsync(string collection, string documentId);
+    /// <summary>
+    /// Reads the document's stored bytes with <paramref name="decode"/>, on the store's side rather than the caller's
+    /// thread; null only when there is no document. A failure of <paramref name="decode"/> fails the task.
+    /// </summary>
+    Task<T?> GetEncodedAsync<T>(string collection, string documentId, Func<byte[], T> decode)
+        where T : class;
 
     /// <summary>Replaces the whole document with one already in its stored form.</summary>
     Task SetEncodedAsync(string collection, string documentId, EncodedDocument document);

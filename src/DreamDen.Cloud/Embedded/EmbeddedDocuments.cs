@@ -30,7 +30,12 @@ internal sealed class EmbeddedDocuments(StoreConnection store, IAccountsClient a
         return Write(collection, documentId, document);
     }
 
-    public Task<byte[]?> GetEncodedAsync(string collection, string documentId) => Read(collection, documentId, static body => body);
+    public Task<T?> GetEncodedAsync<T>(string collection, string documentId, Func<byte[], T> decode)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(decode);
+        return Read(collection, documentId, body => body is null ? null : decode(body));
+    }
 
     public Task SetEncodedAsync(string collection, string documentId, EncodedDocument document)
     {

@@ -24,14 +24,14 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
     {
         try
         {
-            var body = await db.GetEncodedAsync(Collection, userId);
-            if (body is null)
+            // Built from the bytes on the store's side, so the UI thread only waits for the record.
+            var player = await db.GetEncodedAsync(Collection, userId, static body => PlayerRecordReader.Read(body));
+            if (player is null)
             {
                 log.Warning("No player data found.");
-                return null;
             }
 
-            return PlayerRecordReader.Read(body);
+            return player;
         }
         catch (Exception e)
         {

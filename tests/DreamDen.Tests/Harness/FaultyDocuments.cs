@@ -15,8 +15,9 @@ public sealed class FaultyDocuments(IDocumentDatabase inner, StoreFaults faults)
             return true;
         });
 
-    public Task<byte[]?> GetEncodedAsync(string collection, string documentId) =>
-        Guarded(faults.OnRead, () => inner.GetEncodedAsync(collection, documentId));
+    public Task<T?> GetEncodedAsync<T>(string collection, string documentId, Func<byte[], T> decode)
+        where T : class =>
+        Guarded(faults.OnRead, () => inner.GetEncodedAsync(collection, documentId, decode));
 
     public Task SetEncodedAsync(string collection, string documentId, EncodedDocument document) =>
         Guarded(faults.OnWrite, async () =>

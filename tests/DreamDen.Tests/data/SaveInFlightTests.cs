@@ -61,7 +61,8 @@ public sealed class SaveInFlightTests
 
         public Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields) => throw new NotSupportedException();
 
-        public Task<byte[]?> GetEncodedAsync(string collection, string documentId) => throw new NotSupportedException();
+        public Task<T?> GetEncodedAsync<T>(string collection, string documentId, Func<byte[], T> decode)
+            where T : class => throw new NotSupportedException();
 
         public Task SetEncodedAsync(string collection, string documentId, EncodedDocument document) => pending.Task;
     }
