@@ -73,6 +73,40 @@ public sealed class DocumentAccessTests : IDisposable
         Assert.Equal(CloudErrorCode.CorruptDocument, error.Code);
     }
 
+    [Theory]
+    [MemberData(nameof(StoredBody.Kinds), MemberType = typeof(StoredBody))]
+    public async Task A_body_stored_as_anything_but_bytes_fails_the_read_instead_of_reading_as_missing(string kind)
+    {
+        var userId = await cloud.CreateSignedInAsync();
+        await cloud.Documents.SetAsync("players", userId, Fields);
+        StoredBody.Replace(cloud.Provider.DatabasePath, kind);
+
+        var tree = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetAsync("players", userId));
+        var bytes = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetEncodedAsync("players", userId, body => body));
+
+        Assert.Equal(CloudErrorCode.CorruptDocument, tree.Code);
+        Assert.Equal(CloudErrorCode.CorruptDocument, bytes.Code);
+        Assert.Equal($"The stored document is damaged (stored as {kind}, not as bytes).", bytes.Message);
+    }
+
+    [Fact]
+    public async Task The_stored_form_is_reached_with_the_same_checks_and_a_missing_document_is_null()
+    {
+        var first = await cloud.CreateSignedInAsync("first@example.com");
+        Assert.Null(await cloud.Documents.GetEncodedAsync("players", first, body => body));
+        await cloud.Documents.SetEncodedAsync("players", first, DocumentCodec.Encode(Fields));
+        Assert.Equal(1000, (await cloud.Documents.GetEncodedAsync("players", first, body => DocumentCodec.Decode(body)))!["Money"].AsInteger);
+        cloud.Accounts.SignOut();
+        var second = await cloud.CreateSignedInAsync("second@example.com");
+
+        await AssertDenied(() => cloud.Documents.GetEncodedAsync("players", first, body => body));
+        await AssertDenied(() => cloud.Documents.SetEncodedAsync("players", first, DocumentCodec.Encode(Fields)));
+        await AssertDenied(() => cloud.Documents.GetEncodedAsync("accounts", second, body => body));
+        await AssertDenied(() => cloud.Documents.SetEncodedAsync("accounts", second, DocumentCodec.Encode(Fields)));
+        var noId = await Assert.ThrowsAsync<CloudException>(() => cloud.Documents.GetEncodedAsync("players", "", body => body));
+        Assert.Equal(CloudErrorCode.InvalidArgument, noId.Code);
+    }
+
     private static async Task AssertDenied(Func<Task> call) =>
         Assert.Equal(CloudErrorCode.PermissionDenied, (await Assert.ThrowsAsync<CloudException>(call)).Code);
 

@@ -11,7 +11,7 @@ public sealed class DocumentCodecTests
     [Fact]
     public void Large_and_small_maps_look_up_and_compare_by_content()
     {
-        var decoded = DocumentCodec.Decode(DocumentCodec.Encode(Sample));
+        var decoded = DocumentCodec.Decode(DocumentCodec.Encode(Sample).Bytes);
 
         Assert.True(DocumentValue.FromMap(Sample).Equals(DocumentValue.FromMap(decoded)));
         Assert.Equal(19, decoded["Many"].AsMap["k19"].AsInteger);
@@ -30,7 +30,7 @@ public sealed class DocumentCodecTests
         var fields = Enumerable.Range(0, size).Select(i => ("f" + i, DocumentValue.FromInteger(1000 + i))).ToArray();
         var made = DocumentValue.FromFields(fields).AsMap;
         var copied = DocumentValue.FromMap(fields.ToDictionary(f => f.Item1, f => f.Item2)).AsMap;
-        var decoded = DocumentCodec.Decode(DocumentCodec.Encode(made));
+        var decoded = DocumentCodec.Decode(DocumentCodec.Encode(made).Bytes);
 
         foreach (var map in new[] { made, copied, decoded })
         {
@@ -61,7 +61,7 @@ public sealed class DocumentCodecTests
     [Fact]
     public void Random_damage_either_decodes_or_fails_as_a_damaged_document()
     {
-        var good = DocumentCodec.Encode(Sample);
+        var good = DocumentCodec.Encode(Sample).Bytes;
         var random = new Random(1234);
         for (var i = 0; i < 5000; i++)
         {

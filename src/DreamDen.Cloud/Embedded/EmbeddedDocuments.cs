@@ -10,7 +10,53 @@ internal sealed class EmbeddedDocuments(StoreConnection store, IAccountsClient a
 {
     public const string PlayersCollection = "players";
 
-    public Task<DocumentSnapshot> GetAsync(string collection, string documentId)
+    public Task<DocumentSnapshot> GetAsync(string collection, string documentId) =>
+        Read(collection, documentId, static body => body is null ? DocumentSnapshot.Missing : DocumentSnapshot.Found(DocumentCodec.Decode(body)));
+
+    public Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields)
+    {
+        EncodedDocument document;
+        try
+        {
+            ArgumentNullException.ThrowIfNull(fields);
+            CheckAccess(collection, documentId);
+            document = DocumentCodec.Encode(fields);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+
+        return Write(collection, documentId, document);
+    }
+
+    public Task<T?> GetEncodedAsync<T>(string collection, string documentId, Func<byte[], T> decode)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(decode);
+        return Read(collection, documentId, body => body is null ? null : decode(body));
+    }
+
+    public Task SetEncodedAsync(string collection, string documentId, EncodedDocument document)
+    {
+        try
+        {
+            ArgumentNullException.ThrowIfNull(document);
+            CheckAccess(collection, documentId);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
+
+        return Write(collection, documentId, document);
+    }
+
+    /// <summary>
+    /// Only a missing row is a missing document: a body stored as anything but bytes (text, a number, null) is a
+    /// damaged document, so that nobody takes it for a new player and writes a fresh record over it.
+    /// </summary>
+    private Task<T> Read<T>(string collection, string documentId, Func<byte[]?, T> convert)
     {
         try
         {
@@ -18,47 +64,39 @@ internal sealed class EmbeddedDocuments(StoreConnection store, IAccountsClient a
         }
         catch (CloudException e)
         {
-            return Task.FromException<DocumentSnapshot>(e);
+            return Task.FromException<T>(e);
         }
 
-        return Run(() => store.Use(connection =>
+        return Run(() => convert(store.Use(connection =>
         {
-            var command = store.Prepared(connection, "SELECT body FROM documents WHERE collection = $collection AND document_id = $id;");
+            var command = store.Prepared(connection, "SELECT body, typeof(body) FROM documents WHERE collection = $collection AND document_id = $id;");
             command.Parameters.AddWithValue("$collection", collection);
             command.Parameters.AddWithValue("$id", documentId);
-            return command.ExecuteScalar() is byte[] body
-                ? DocumentSnapshot.Found(DocumentCodec.Decode(body))
-                : DocumentSnapshot.Missing;
-        }));
+            using var row = command.ExecuteReader();
+            if (!row.Read())
+            {
+                return null;
+            }
+
+            var storedAs = row.GetString(1);
+            return string.Equals(storedAs, "blob", StringComparison.Ordinal)
+                ? (byte[])row.GetValue(0)
+                : throw DocumentReader.Damaged($"stored as {storedAs}, not as bytes");
+        })));
     }
 
-    public Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields)
+    private Task Write(string collection, string documentId, EncodedDocument document) => Run(() => store.Use(connection =>
     {
-        byte[] body;
-        try
-        {
-            ArgumentNullException.ThrowIfNull(fields);
-            CheckAccess(collection, documentId);
-            body = DocumentCodec.Encode(fields);
-        }
-        catch (Exception e)
-        {
-            return Task.FromException(e);
-        }
-
-        return Run(() => store.Use(connection =>
-        {
-            var command = store.Prepared(
-                connection,
-                "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ($collection, $id, $body, $now) "
-                + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;");
-            command.Parameters.AddWithValue("$collection", collection);
-            command.Parameters.AddWithValue("$id", documentId);
-            command.Parameters.AddWithValue("$body", body);
-            command.Parameters.AddWithValue("$now", time.GetUtcNow().ToUnixTimeMilliseconds());
-            return command.ExecuteNonQuery();
-        }));
-    }
+        var command = store.Prepared(
+            connection,
+            "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ($collection, $id, $body, $now) "
+            + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;");
+        command.Parameters.AddWithValue("$collection", collection);
+        command.Parameters.AddWithValue("$id", documentId);
+        command.Parameters.AddWithValue("$body", document.Body);
+        command.Parameters.AddWithValue("$now", time.GetUtcNow().ToUnixTimeMilliseconds());
+        return command.ExecuteNonQuery();
+    }));
 
     private static Task<T> Run<T>(Func<T> work) => Task.Run(() =>
     {

@@ -24,14 +24,14 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
     {
         try
         {
-            var snapshot = await db.GetAsync(Collection, userId);
-            if (!snapshot.Exists)
+            // Built from the bytes on the store's side, so the UI thread only waits for the record.
+            var player = await db.GetEncodedAsync(Collection, userId, static body => PlayerRecordReader.Read(body));
+            if (player is null)
             {
                 log.Warning("No player data found.");
-                return null;
             }
 
-            return PlayerDocument.FromDocument(snapshot.Fields);
+            return player;
         }
         catch (Exception e)
         {
@@ -102,7 +102,7 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
         Interlocked.Increment(ref writesInFlight);
         try
         {
-            await db.SetAsync(Collection, userId, PlayerDocument.ToDocument(player));
+            await db.SetEncodedAsync(Collection, userId, PlayerRecordWriter.Write(player));
             log.Info("Player data saved successfully.");
         }
         catch (Exception e)

@@ -4,7 +4,9 @@ namespace DreamDen;
 
 /// <summary>
 /// The player record as its cloud document: one top-level field per member, named like it, absent members as
-/// nulls, floats widened exactly to doubles, nested records as maps.
+/// nulls, floats widened exactly to doubles, nested records as maps. This is the document as a tree of values, for
+/// whoever works on documents as values; the store itself goes straight to the stored bytes
+/// (<see cref="PlayerRecordWriter"/>, <see cref="PlayerRecordReader"/>) by the same rules.
 /// </summary>
 public static class PlayerDocument
 {

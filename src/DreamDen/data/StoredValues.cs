@@ -4,7 +4,9 @@ namespace DreamDen;
 
 /// <summary>
 /// Converts single stored values into the record's member types. Each takes the field's path for its error, and
-/// each refuses anything its member cannot hold, so a document read either fits whole or fails whole.
+/// each refuses anything its member cannot hold, so a document read either fits whole or fails whole. An empty
+/// (null) entry of a list or map is dropped: the flows that walk those lists cannot use one, and the next save
+/// writes the list without it. <see cref="EncodedValues"/> reads the stored bytes by the same rules.
 /// </summary>
 internal static class StoredValues
 {
@@ -12,35 +14,33 @@ internal static class StoredValues
     {
         DocumentValueKind.Null => null,
         DocumentValueKind.String => value.AsString,
-        _ => throw Mismatch(path, value, "text"),
+        _ => throw Mismatch(path, value.Kind, "text"),
     };
 
     /// <summary>Doubles are truncated toward zero; values outside the 32-bit range are refused rather than wrapped.</summary>
-    public static int Integer(DocumentValue value, FieldPath path)
+    public static int Integer(DocumentValue value, FieldPath path) => value.Kind switch
     {
-        switch (value.Kind)
-        {
-            case DocumentValueKind.Integer when value.AsInteger is >= int.MinValue and <= int.MaxValue:
-                return (int)value.AsInteger;
-            case DocumentValueKind.Double when Math.Truncate(value.AsDouble) is >= int.MinValue and <= int.MaxValue and var whole:
-                return (int)whole;
-            case DocumentValueKind.Integer or DocumentValueKind.Double:
-                throw new DocumentFormatException($"The player document cannot be read: field '{path}' holds {value}, outside the range of a 32-bit integer.");
-            default:
-                throw Mismatch(path, value, "a 32-bit integer");
-        }
-    }
+        DocumentValueKind.Integer => Integer(value.AsInteger, path),
+        DocumentValueKind.Double => Integer(value.AsDouble, path),
+        _ => throw Mismatch(path, value.Kind, "a 32-bit integer"),
+    };
+
+    public static int Integer(long stored, FieldPath path) =>
+        stored is >= int.MinValue and <= int.MaxValue ? (int)stored : throw OutOfRange(path, DocumentValue.FromInteger(stored));
+
+    public static int Integer(double stored, FieldPath path) =>
+        Math.Truncate(stored) is >= int.MinValue and <= int.MaxValue and var whole ? (int)whole : throw OutOfRange(path, DocumentValue.FromDouble(stored));
 
     /// <summary>Rounds to the nearest 32-bit float, which gives back exactly the float that was widened when written.</summary>
     public static float Float(DocumentValue value, FieldPath path) => value.Kind switch
     {
         DocumentValueKind.Double => (float)value.AsDouble,
         DocumentValueKind.Integer => value.AsInteger,
-        _ => throw Mismatch(path, value, "a 32-bit float"),
+        _ => throw Mismatch(path, value.Kind, "a 32-bit float"),
     };
 
     public static bool Flag(DocumentValue value, FieldPath path) =>
-        value.Kind == DocumentValueKind.Boolean ? value.AsBoolean : throw Mismatch(path, value, "a flag");
+        value.Kind == DocumentValueKind.Boolean ? value.AsBoolean : throw Mismatch(path, value.Kind, "a flag");
 
     public static List<T>? List<T>(DocumentValue value, FieldPath path, Func<DocumentValue, FieldPath, T> element)
     {
@@ -53,12 +53,15 @@ internal static class StoredValues
                 var list = new List<T>(elements.Length);
                 for (var i = 0; i < elements.Length; i++)
                 {
-                    list.Add(element(elements[i], path.Element(i)));
+                    if (element(elements[i], path.Element(i)) is { } read)
+                    {
+                        list.Add(read);
+                    }
                 }
 
                 return list;
             default:
-                throw Mismatch(path, value, "a list");
+                throw Mismatch(path, value.Kind, "a list");
         }
     }
 
@@ -73,12 +76,15 @@ internal static class StoredValues
                 var map = new Dictionary<string, T>(entries.Length);
                 foreach (var (key, stored) in entries)
                 {
-                    map.Add(key, entry(stored, path.Entry(key)));
+                    if (entry(stored, path.Entry(key)) is { } read)
+                    {
+                        map.Add(key, read);
+                    }
                 }
 
                 return map;
             default:
-                throw Mismatch(path, value, "a map");
+                throw Mismatch(path, value.Kind, "a map");
         }
     }
 
@@ -99,12 +105,15 @@ internal static class StoredValues
 
                 return record;
             default:
-                throw Mismatch(path, value, "a record (map)");
+                throw Mismatch(path, value.Kind, "a record (map)");
         }
     }
 
-    private static DocumentFormatException Mismatch(FieldPath path, DocumentValue value, string expected) =>
-        new($"The player document cannot be read: field '{path}' holds {Describe(value.Kind)} where {expected} is expected.");
+    public static DocumentFormatException Mismatch(FieldPath path, DocumentValueKind found, string expected) =>
+        new($"The player document cannot be read: field '{path}' holds {Describe(found)} where {expected} is expected.");
+
+    private static DocumentFormatException OutOfRange(FieldPath path, DocumentValue stored) =>
+        new($"The player document cannot be read: field '{path}' holds {stored}, outside the range of a 32-bit integer.");
 
     private static string Describe(DocumentValueKind kind) => kind switch
     {

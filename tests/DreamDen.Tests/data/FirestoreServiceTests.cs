@@ -1,5 +1,6 @@
 using DreamDen.Cloud;
 using Microsoft.Extensions.Logging;
+using DreamDen.Cloud.Tests;
 using Xunit;
 using static DreamDen.Tests.Doc;
 
@@ -137,6 +138,25 @@ public sealed class FirestoreServiceTests : IAsyncLifetime
     }
 
     [Theory]
+    [MemberData(nameof(StoredBody.Kinds), MemberType = typeof(StoredBody))]
+    public async Task A_body_stored_as_anything_but_bytes_fails_every_read_and_nothing_writes_over_it(string kind)
+    {
+        await Store.SavePlayerAsync(UserId, new PlayerData { Money = 100, Inventory = ["bed1"] });
+        StoredBody.Replace(fixture.DatabasePath, kind);
+        var before = StoredBody.ReadAll(fixture.DatabasePath);
+
+        await AssertDamagedAsync(() => Store.LoadPlayerAsync(UserId));
+        await AssertDamagedAsync(() => Store.SpendMoneyAsync(UserId, 1));
+        await AssertDamagedAsync(() => Store.EarnMoneyAsync(UserId, 1));
+        await AssertDamagedAsync(() => Store.AddItemToInventoryAsync(UserId, "lamp1"));
+        await AssertDamagedAsync(() => Store.RemoveItemFromInventoryAsync(UserId, "bed1"));
+
+        Assert.Equal(before, StoredBody.ReadAll(fixture.DatabasePath));
+        Assert.Single(fixture.GameLines, l => l.Message == Saved);
+        Assert.Equal(5, fixture.GameLines.Count(l => l.Level == LogLevel.Error && l.Message.StartsWith("Failed to load player data: ", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData("spend")]
     [InlineData("earn")]
     [InlineData("add")]
@@ -245,4 +265,7 @@ public sealed class FirestoreServiceTests : IAsyncLifetime
 
         Assert.Equal(10, (await Store.LoadPlayerAsync(UserId))!.Money);
     }
+
+    private static async Task AssertDamagedAsync(Func<Task> operation) =>
+        Assert.Equal(CloudErrorCode.CorruptDocument, (await Assert.ThrowsAsync<CloudException>(operation)).Code);
 }

@@ -53,6 +53,28 @@ public sealed class PlayerDocumentTests
     }
 
     [Fact]
+    public void Empty_entries_of_lists_and_maps_are_dropped_and_the_rest_kept_in_order()
+    {
+        var fields = Fields(
+            ("Inventory", A(Null, S("bed1"), Null, S("lamp1"))),
+            ("CompletedGoals", A(S("sleep_goal"), Null)),
+            ("SleepLogs", A(Null, M(("Date", S("2026-03-01")), ("Hours", D(8))))),
+            ("CustomGoals", A(M(("Id", S("g1")), ("Name", S("Read"))), Null)),
+            ("HomeItems", M(("bed", Null), ("lamp", S("lamp1")))),
+            ("HomeItemPositions", M(("bed1", Null), ("lamp1", M(("x", D(1)), ("y", D(2)))))));
+
+        foreach (var read in new[] { PlayerDocument.FromDocument(fields), PlayerRecordReader.Read(DocumentCodec.Encode(fields).Bytes) })
+        {
+            Assert.Equal(["bed1", "lamp1"], read.Inventory!);
+            Assert.Equal(["sleep_goal"], read.CompletedGoals!);
+            Assert.Equal("2026-03-01", Assert.Single(read.SleepLogs!).Date);
+            Assert.Equal("g1", Assert.Single(read.CustomGoals!).Id);
+            Assert.Equal(["lamp"], read.HomeItems!.Keys);
+            Assert.Equal(["lamp1"], read.HomeItemPositions!.Keys);
+        }
+    }
+
+    [Fact]
     public void Unknown_fields_are_ignored_and_names_are_case_sensitive()
     {
         var player = PlayerDocument.FromDocument(Fields(
@@ -102,8 +124,10 @@ public sealed class PlayerDocumentTests
         fields[field] = value;
 
         var error = Assert.Throws<DocumentFormatException>(() => PlayerDocument.FromDocument(fields));
+        var direct = Assert.Throws<DocumentFormatException>(() => PlayerRecordReader.Read(DocumentCodec.Encode(fields).Bytes));
 
         Assert.Contains($"'{field}", error.Message, StringComparison.Ordinal);
+        Assert.Equal(error.Message, direct.Message);
         Assert.False(string.IsNullOrEmpty(name));
     }
 
@@ -169,6 +193,9 @@ public sealed class PlayerDocumentTests
         var document = PlayerDocument.ToDocument(player);
         Assert.Equal(A(S("bed1"), S("bed1")), document["Inventory"]);
         Assert.Equal(document, PlayerDocument.ToDocument(PlayerDocument.FromDocument(document)));
+        var bytes = PlayerRecordWriter.Write(player).Bytes.ToArray();
+        Assert.Equal(DocumentCodec.Encode(document).Bytes.ToArray(), bytes);
+        Assert.Equal(bytes, PlayerRecordWriter.Write(PlayerRecordReader.Read(bytes)).Bytes.ToArray());
     }
 
     [Fact]

@@ -35,6 +35,8 @@ public sealed class PlayerStoreFixture : IAsyncLifetime
 
     public string UserId { get; private set; } = "";
 
+    public string DatabasePath => provider.DatabasePath;
+
     /// <summary>The lines the game's log received.</summary>
     public IReadOnlyList<(LogLevel Level, string Message)> GameLines =>
         [.. Logger.Collector.GetSnapshot().Select(r => (r.Level, r.Message))];

@@ -6,7 +6,8 @@ namespace DreamDen.Tests;
 
 /// <summary>
 /// Stored documents of random shape: each must either read into a record or fail with the document-format error;
-/// no other exception, and never "no record" for a document that exists.
+/// no other exception, and never "no record" for a document that exists. Both ways through the store's direct
+/// codec agree with the document tree: the same record read, the same bytes written.
 /// </summary>
 public sealed class RandomDocumentTests : IAsyncLifetime
 {
@@ -39,8 +40,10 @@ public sealed class RandomDocumentTests : IAsyncLifetime
             {
                 player = await fixture.Store.LoadPlayerAsync(fixture.UserId);
             }
-            catch (DocumentFormatException)
+            catch (DocumentFormatException e)
             {
+                // The document tree read the old way is the oracle: it refuses the same document in the same words.
+                Assert.Equal(e.Message, Assert.Throws<DocumentFormatException>(() => PlayerDocument.FromDocument(document)).Message);
                 outcomes["refused"]++;
                 continue;
             }
@@ -48,7 +51,10 @@ public sealed class RandomDocumentTests : IAsyncLifetime
             Assert.NotNull(player);
             outcomes["read"]++;
             var written = PlayerDocument.ToDocument(player);
-            Assert.Equal(written, PlayerDocument.ToDocument(PlayerDocument.FromDocument(written)));
+            Assert.Equal(PlayerDocument.ToDocument(PlayerDocument.FromDocument(document)), written);
+            Assert.Equal(DocumentCodec.Encode(written).Bytes.ToArray(), PlayerRecordWriter.Write(player).Bytes.ToArray());
+            await fixture.Store.SavePlayerAsync(fixture.UserId, player);
+            Assert.Equal(written, await fixture.ReadRawAsync());
         }
 
         Assert.True(outcomes.Values.All(count => count > 10), string.Join(", ", outcomes));

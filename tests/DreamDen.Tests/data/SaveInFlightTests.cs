@@ -59,7 +59,12 @@ public sealed class SaveInFlightTests
 
         public Task<DocumentSnapshot> GetAsync(string collection, string documentId) => throw new NotSupportedException();
 
-        public Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields) => pending.Task;
+        public Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields) => throw new NotSupportedException();
+
+        public Task<T?> GetEncodedAsync<T>(string collection, string documentId, Func<byte[], T> decode)
+            where T : class => throw new NotSupportedException();
+
+        public Task SetEncodedAsync(string collection, string documentId, EncodedDocument document) => pending.Task;
     }
 
     private sealed class HeldProvider(IDocumentDatabase documents) : ICloudProvider

@@ -1,0 +1,156 @@
+using DreamDen.Cloud;
+
+namespace DreamDen;
+
+/// <summary>
+/// Reads stored values straight from the document's bytes into the record's member types, by the rules of
+/// <see cref="StoredValues"/> and with its messages, without building the document's tree first.
+/// </summary>
+internal static class EncodedValues
+{
+    public static string? Text(ref DocumentReader reader, FieldPath path)
+    {
+        switch (reader.PeekKind())
+        {
+            case DocumentValueKind.Null:
+                reader.ReadNull();
+                return null;
+            case DocumentValueKind.String:
+                return reader.ReadString();
+            case var other:
+                throw StoredValues.Mismatch(path, other, "text");
+        }
+    }
+
+    public static int Integer(ref DocumentReader reader, FieldPath path) => reader.PeekKind() switch
+    {
+        DocumentValueKind.Integer => StoredValues.Integer(reader.ReadInteger(), path),
+        DocumentValueKind.Double => StoredValues.Integer(reader.ReadDouble(), path),
+        var other => throw StoredValues.Mismatch(path, other, "a 32-bit integer"),
+    };
+
+    public static float Float(ref DocumentReader reader, FieldPath path) => reader.PeekKind() switch
+    {
+        DocumentValueKind.Double => (float)reader.ReadDouble(),
+        DocumentValueKind.Integer => reader.ReadInteger(),
+        var other => throw StoredValues.Mismatch(path, other, "a 32-bit float"),
+    };
+
+    public static bool Flag(ref DocumentReader reader, FieldPath path) => reader.PeekKind() switch
+    {
+        DocumentValueKind.Boolean => reader.ReadBoolean(),
+        var other => throw StoredValues.Mismatch(path, other, "a flag"),
+    };
+
+    public static List<T>? List<T>(ref DocumentReader reader, FieldPath path, ValueReader<T?> element)
+    {
+        switch (reader.PeekKind())
+        {
+            case DocumentValueKind.Null:
+                reader.ReadNull();
+                return null;
+            case DocumentValueKind.Array:
+                var count = reader.ReadArrayStart();
+                var list = new List<T>(count);
+                for (var i = 0; i < count; i++)
+                {
+                    if (element(ref reader, path.Element(i)) is { } read)
+                    {
+                        list.Add(read);
+                    }
+                }
+
+                reader.EndContainer();
+                return list;
+            case var other:
+                throw StoredValues.Mismatch(path, other, "a list");
+        }
+    }
+
+    public static Dictionary<string, T>? Map<T>(ref DocumentReader reader, FieldPath path, ValueReader<T?> entry)
+    {
+        switch (reader.PeekKind())
+        {
+            case DocumentValueKind.Null:
+                reader.ReadNull();
+                return null;
+            case DocumentValueKind.Map:
+                var count = reader.ReadMapStart();
+                var map = new Dictionary<string, T>(count);
+                var empty = false;
+                for (var i = 0; i < count; i++)
+                {
+                    var key = reader.ReadKey();
+                    var read = entry(ref reader, path.Entry(key));
+                    empty |= read is null;
+
+                    // Empty entries go in until the map is read, so a key stored twice is caught either way.
+                    if (!map.TryAdd(key, read!))
+                    {
+                        throw DocumentReader.Damaged("duplicate key");
+                    }
+                }
+
+                reader.EndContainer();
+                if (empty)
+                {
+                    foreach (var (key, read) in map)
+                    {
+                        if (read is null)
+                        {
+                            map.Remove(key);
+                        }
+                    }
+                }
+
+                return map;
+            case var other:
+                throw StoredValues.Mismatch(path, other, "a map");
+        }
+    }
+
+    /// <summary>A nested record: each known field read into a fresh record, unknown fields passed over.</summary>
+    public static T? Record<T>(ref DocumentReader reader, FieldPath path, MemberReader<T> member)
+        where T : class, new()
+    {
+        switch (reader.PeekKind())
+        {
+            case DocumentValueKind.Null:
+                reader.ReadNull();
+                return null;
+            case DocumentValueKind.Map:
+                var record = new T();
+                Fields(ref reader, reader.ReadMapStart(), record, path, member);
+                reader.EndContainer();
+                return record;
+            case var other:
+                throw StoredValues.Mismatch(path, other, "a record (map)");
+        }
+    }
+
+    /// <summary>Reads <paramref name="count"/> fields of a map into <paramref name="record"/>; a name given twice is damage.</summary>
+    public static void Fields<T>(ref DocumentReader reader, int count, T record, FieldPath? parent, MemberReader<T> member)
+    {
+        var members = 0u;
+        HashSet<string>? others = null;
+        for (var i = 0; i < count; i++)
+        {
+            var name = reader.ReadKey();
+            var number = member(record, name, ref reader, parent is { } at ? at.Member(name) : new FieldPath(name));
+            var repeated = number < 0
+                ? !(others ??= new HashSet<string>(StringComparer.Ordinal)).Add(name)
+                : (members & (1u << number)) != 0;
+            if (repeated)
+            {
+                throw DocumentReader.Damaged("duplicate key");
+            }
+
+            if (number < 0)
+            {
+                reader.ReadValue();
+            }
+
+            members |= number < 0 ? 0 : 1u << number;
+        }
+    }
+}
