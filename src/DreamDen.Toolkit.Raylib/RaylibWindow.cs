@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -39,7 +40,7 @@ public sealed class RaylibWindow : IDisposable
 
         // The sound card opens while the graphics context does; neither waits on the other.
         var audio = Task.Run(() => RaylibAudioDevice.Open(logger, time));
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(ReferenceWidth, ReferenceHeight, Title);
         if (!Rl.IsWindowReady())
         {
@@ -73,39 +74,79 @@ public sealed class RaylibWindow : IDisposable
     public float PixelScale => renderer.PixelScale;
 
     /// <summary>
-    /// Runs frames until the player closes the window: input, the runtime's frame (which feeds the audio), then drawing, at most
-    /// 60 times a second. While the window is hidden or minimised the game goes on at a slower pace, undrawn.
+    /// Runs frames until the player closes the window, 60 a second: input, then the runtime's frame (which feeds the
+    /// audio), then drawing, but only when something drawn changed or the window's picture was lost; a still
+    /// screen costs an input poll and a sleep. Continuations that come back between frames run at once. While the
+    /// window is hidden or minimised the game goes on at a slower pace, undrawn, and a close request still ends it.
     /// </summary>
-    /// <param name="framePresented">Called after each frame shown on screen, with the frame's number from 1.</param>
-    public void Run(UiRuntime runtime, Action<long>? framePresented = null)
+    /// <param name="frameEnded">Called after each frame, with the frame's number from 1 and whether it was drawn.</param>
+    public void Run(UiRuntime runtime, Action<long, bool>? frameEnded = null)
     {
-        long presented = 0;
+        var clock = Stopwatch.StartNew();
+        var frameTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
+        var nextFrame = TimeSpan.Zero;
+        var lastSize = (Width: -1, Height: -1);
+        var polled = true;
+        var shown = false;
+        var focused = false;
+        long frame = 0;
         while (!closeRequested && !Rl.WindowShouldClose())
         {
+            if (!polled)
+            {
+                WaitUntil(runtime, clock, nextFrame);
+                Rl.PollInputEvents();
+            }
+
+            frame++;
             if (Rl.IsWindowHidden() || Rl.IsWindowMinimized())
             {
-                Rl.PollInputEvents();
+                nextFrame = clock.Elapsed + TimeSpan.FromSeconds(HiddenPollSeconds);
                 input.Discard();
                 runtime.RunFrame();
-                Rl.WaitTime(HiddenPollSeconds);
+                polled = false;
+                shown = false;
+                frameEnded?.Invoke(frame, false);
                 continue;
             }
 
-            var width = Rl.GetRenderWidth();
-            var height = Rl.GetRenderHeight();
-            renderer.PixelScale = Rl.GetScreenWidth() > 0 ? Math.Max(1f, width / (float)Rl.GetScreenWidth()) : 1f;
-            runtime.SetScreenSize(width, height);
-            measurer.Scale = runtime.Canvas.ScaleFactor;
+            nextFrame = clock.Elapsed + frameTime;
+
+            // Nothing keeps the window's picture while it is minimised, resized or (without a compositor) covered;
+            // coming back into view or into focus draws it afresh.
+            if (!shown || focused != Rl.IsWindowFocused() || Rl.IsWindowResized())
+            {
+                runtime.Invalidate();
+            }
+
+            shown = true;
+            focused = Rl.IsWindowFocused();
+            var size = (Width: Rl.GetRenderWidth(), Height: Rl.GetRenderHeight());
+            if (size != lastSize)
+            {
+                lastSize = size;
+                renderer.PixelScale = Rl.GetScreenWidth() > 0 ? Math.Max(1f, size.Width / (float)Rl.GetScreenWidth()) : 1f;
+                runtime.SetScreenSize(size.Width, size.Height);
+                measurer.Scale = runtime.Canvas.ScaleFactor;
+            }
+
             input.Poll(runtime, renderer.PixelScale);
             runtime.RunFrame();
-            fonts.Trim();
+            var drawn = runtime.NeedsDraw;
+            if (drawn)
+            {
+                fonts.Trim();
+                Rl.BeginDrawing();
+                Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
+                runtime.Draw(renderer);
+                renderer.EndFrame();
 
-            Rl.BeginDrawing();
-            Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
-            runtime.Draw(renderer);
-            renderer.EndFrame();
-            Rl.EndDrawing();
-            framePresented?.Invoke(++presented);
+                // Ends the frame the way Raylib does: present, wait out the rest of the frame, poll input.
+                Rl.EndDrawing();
+            }
+
+            polled = drawn;
+            frameEnded?.Invoke(frame, drawn);
         }
     }
 
@@ -124,6 +165,18 @@ public sealed class RaylibWindow : IDisposable
         fonts.Dispose();
         textures.Dispose();
         Rl.CloseWindow();
+    }
+
+    // Sleeps until the next frame is due, running the continuations that come back meanwhile.
+    private static void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due)
+    {
+        for (var left = due - clock.Elapsed; left > TimeSpan.Zero; left = due - clock.Elapsed)
+        {
+            if (runtime.WaitForPosted(left))
+            {
+                runtime.RunPosted();
+            }
+        }
     }
 
     // Without a display server Raylib's window set-up crashes the process instead of failing; say why first.

@@ -101,14 +101,16 @@ internal static class Program
         }
 
         var map = Environment.GetEnvironmentVariable(MapVariable) is { Length: > 0 } mapFile ? new LayoutMapWriter(mapFile) : null;
-        window.Run(runtime, frame =>
+        var firstDrawn = false;
+        window.Run(runtime, (frame, drawn) =>
         {
-            if (frame == 1)
+            if (drawn && !firstDrawn)
             {
+                firstDrawn = true;
                 logger.LogInformation(FirstFrameLine);
             }
 
-            map?.FramePresented(runtime, frame, window.PixelScale);
+            map?.FrameEnded(runtime, frame, window.PixelScale);
         });
 
         FinishWorkInFlight(runtime, controller, logger);

@@ -22,7 +22,7 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
         set
         {
             viewport = value;
-            SceneChanges.Bump();
+            SceneChanges.LayoutOf(NodeOrNull);
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
         set
         {
             content = value;
-            SceneChanges.Bump();
+            SceneChanges.LayoutOf(NodeOrNull);
         }
     }
 
@@ -46,7 +46,7 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
             if (clamped != scrollOffset)
             {
                 scrollOffset = clamped;
-                SceneChanges.Bump();
+                SceneChanges.LayoutOf(NodeOrNull);
             }
         }
     }

@@ -6,7 +6,7 @@ namespace DreamDen.Toolkit;
 /// Arranges lists and scroll views, then places every active node on the canvas and records, in draw
 /// order, the nodes the pointer can hit. Skipped when nothing changed since the last pass.
 /// </summary>
-internal sealed class LayoutPass
+internal sealed class LayoutPass(SceneChanges changes)
 {
     private static readonly Rect Unclipped = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
 
@@ -17,20 +17,20 @@ internal sealed class LayoutPass
 
     public void Run(Node root)
     {
-        if (SceneChanges.Version == placedVersion)
+        if (changes.LayoutVersion == placedVersion)
         {
             return;
         }
         for (int round = 0; round < 3; round++)
         {
-            int before = SceneChanges.Version;
+            int before = changes.LayoutVersion;
             Arrange(root);
-            if (SceneChanges.Version == before)
+            if (changes.LayoutVersion == before)
             {
                 break;
             }
         }
-        placedVersion = SceneChanges.Version;
+        placedVersion = changes.LayoutVersion;
         hits.Clear();
         Place(root, Vector2.Zero, Vector2.One, Vector2.Zero, false, Unclipped, true, null);
     }

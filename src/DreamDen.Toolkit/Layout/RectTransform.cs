@@ -36,7 +36,7 @@ public sealed class RectTransform
             if (localScale != value)
             {
                 localScale = value;
-                SceneChanges.Bump();
+                SceneChanges.LayoutOf(Node);
             }
         }
     }
@@ -101,7 +101,7 @@ public sealed class RectTransform
         anchoredPosition = other.anchoredPosition;
         sizeDelta = other.sizeDelta;
         localScale = other.localScale;
-        SceneChanges.Bump();
+        SceneChanges.LayoutOf(Node);
     }
 
     internal Vector2 SizeIn(Vector2 parentSize) =>
@@ -156,12 +156,12 @@ public sealed class RectTransform
 
     private Vector2 ParentSize() => Node.Parent?.Rect.Size ?? Vector2.Zero;
 
-    private static void Set(ref Vector2 field, Vector2 value)
+    private void Set(ref Vector2 field, Vector2 value)
     {
         if (field != value)
         {
             field = value;
-            SceneChanges.Bump();
+            SceneChanges.LayoutOf(Node);
         }
     }
 }
