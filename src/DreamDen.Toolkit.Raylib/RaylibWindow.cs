@@ -52,7 +52,9 @@ public sealed class RaylibWindow : IDisposable
 
         // Escape belongs to the game (it closes dialogs); only the window's close button ends it.
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(FramesPerSecond);
+
+        // The loop keeps the pace itself, sleeping between frames; Raylib's own wait spins at the end of each.
+        Rl.SetTargetFPS(0);
 
         fonts = new FontLibrary(regularFontPath, boldFontPath, logger);
         textures = new TextureCache(logger);
@@ -79,42 +81,37 @@ public sealed class RaylibWindow : IDisposable
     /// screen costs an input poll and a sleep. Continuations that come back between frames run at once. While the
     /// window is hidden or minimised the game goes on at a slower pace, undrawn, and a close request still ends it.
     /// </summary>
-    /// <param name="frameEnded">Called after each frame, with the frame's number from 1 and whether it was drawn.</param>
-    public void Run(UiRuntime runtime, Action<long, bool>? frameEnded = null)
+    /// <param name="frameEnded">Called after each frame, drawn or not.</param>
+    public void Run(UiRuntime runtime, Action<WindowFrame>? frameEnded = null)
     {
         var clock = Stopwatch.StartNew();
         var frameTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
         var nextFrame = TimeSpan.Zero;
         var lastSize = (Width: -1, Height: -1);
-        var polled = true;
         var shown = false;
         var focused = false;
         long frame = 0;
         while (!closeRequested && !Rl.WindowShouldClose())
         {
-            if (!polled)
-            {
-                WaitUntil(runtime, clock, nextFrame);
-                Rl.PollInputEvents();
-            }
-
+            WaitUntil(runtime, clock, nextFrame);
+            var started = clock.Elapsed;
+            Rl.PollInputEvents();
             frame++;
             if (Rl.IsWindowHidden() || Rl.IsWindowMinimized())
             {
-                nextFrame = clock.Elapsed + TimeSpan.FromSeconds(HiddenPollSeconds);
+                nextFrame = started + TimeSpan.FromSeconds(HiddenPollSeconds);
                 input.Discard();
                 runtime.RunFrame();
-                polled = false;
                 shown = false;
-                frameEnded?.Invoke(frame, false);
+                frameEnded?.Invoke(new WindowFrame(frame, false, clock.Elapsed - started));
                 continue;
             }
 
-            nextFrame = clock.Elapsed + frameTime;
+            nextFrame = started + frameTime;
 
-            // Nothing keeps the window's picture while it is minimised, resized or (without a compositor) covered;
-            // coming back into view or into focus draws it afresh.
-            if (!shown || focused != Rl.IsWindowFocused() || Rl.IsWindowResized())
+            // Nothing keeps the window's picture while it is minimised or (without a compositor) covered; coming
+            // back into view or into focus draws it afresh, as a new size does.
+            if (!shown || focused != Rl.IsWindowFocused())
             {
                 runtime.Invalidate();
             }
@@ -141,12 +138,13 @@ public sealed class RaylibWindow : IDisposable
                 runtime.Draw(renderer);
                 renderer.EndFrame();
 
-                // Ends the frame the way Raylib does: present, wait out the rest of the frame, poll input.
+                // Presents, then polls input once more; what that poll gathered is handed on before the next poll
+                // would drop it, and the runtime takes it in the next frame.
                 Rl.EndDrawing();
+                input.Poll(runtime, renderer.PixelScale);
             }
 
-            polled = drawn;
-            frameEnded?.Invoke(frame, drawn);
+            frameEnded?.Invoke(new WindowFrame(frame, drawn, clock.Elapsed - started));
         }
     }
 

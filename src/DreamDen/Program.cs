@@ -102,15 +102,15 @@ internal static class Program
 
         var map = Environment.GetEnvironmentVariable(MapVariable) is { Length: > 0 } mapFile ? new LayoutMapWriter(mapFile) : null;
         var firstDrawn = false;
-        window.Run(runtime, (frame, drawn) =>
+        window.Run(runtime, frame =>
         {
-            if (drawn && !firstDrawn)
+            if (frame.Drawn && !firstDrawn)
             {
                 firstDrawn = true;
                 logger.LogInformation(FirstFrameLine);
             }
 
-            map?.FrameEnded(runtime, frame, window.PixelScale);
+            map?.FrameEnded(runtime, frame.Number, window.PixelScale);
         });
 
         FinishWorkInFlight(runtime, controller, logger);

@@ -2,20 +2,33 @@ using Raylib_cs;
 
 namespace BareWindow;
 
-// The yardstick for the game's start-up: the same window set-up drawing one frame and nothing else.
+// The yardstick for the game's start-up, CPU and memory: the same window set-up drawing one frame and nothing else,
+// or, given a number of seconds, drawing empty frames at 60 a second for that long, as a plain Raylib program does.
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
+        var seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var given) ? given : 0;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(540, 960, "BareWindow");
         Raylib.SetTargetFPS(60);
+        Frame();
+        Console.WriteLine($"first-frame-unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
+        var end = Raylib.GetTime() + seconds;
+        while (Raylib.GetTime() < end && !Raylib.WindowShouldClose())
+        {
+            Frame();
+        }
+
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Frame()
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(30, 27, 58, 255));
         Raylib.EndDrawing();
-        Console.WriteLine($"first-frame-unix-ms={DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}");
-        Raylib.CloseWindow();
-        return 0;
     }
 }

@@ -187,7 +187,15 @@ public sealed class UiRuntime
     public Node? HitTest(Vector2 windowPixels) => dispatcher.HitAt(windowPixels);
 
     /// <summary>Gives keyboard focus to an input (or takes it away with null).</summary>
-    public void Focus(TextInput? textInput) => dispatcher.Focus(textInput, selectAll: false);
+    public void Focus(TextInput? textInput)
+    {
+        Component? was = dispatcher.FocusedControl;
+        dispatcher.Focus(textInput, selectAll: false);
+        if (dispatcher.FocusedControl != was)
+        {
+            Changes.Look();
+        }
+    }
 
     internal void ReportClick(Node node) => NodeClicked?.Invoke(node);
 
