@@ -103,7 +103,7 @@ public sealed class RaylibWindow : IDisposable
                 input.Discard();
                 runtime.RunFrame();
                 shown = false;
-                frameEnded?.Invoke(new WindowFrame(frame, false, clock.Elapsed - started));
+                frameEnded?.Invoke(new WindowFrame(frame, false, clock.Elapsed - started, TimeSpan.Zero));
                 continue;
             }
 
@@ -130,6 +130,7 @@ public sealed class RaylibWindow : IDisposable
             input.Poll(runtime, renderer.PixelScale);
             runtime.RunFrame();
             var drawn = runtime.NeedsDraw;
+            var presenting = TimeSpan.Zero;
             if (drawn)
             {
                 fonts.Trim();
@@ -140,11 +141,13 @@ public sealed class RaylibWindow : IDisposable
 
                 // Presents, then polls input once more; what that poll gathered is handed on before the next poll
                 // would drop it, and the runtime takes it in the next frame.
+                var before = clock.Elapsed;
                 Rl.EndDrawing();
+                presenting = clock.Elapsed - before;
                 input.Poll(runtime, renderer.PixelScale);
             }
 
-            frameEnded?.Invoke(new WindowFrame(frame, drawn, clock.Elapsed - started));
+            frameEnded?.Invoke(new WindowFrame(frame, drawn, clock.Elapsed - started, presenting));
         }
     }
 

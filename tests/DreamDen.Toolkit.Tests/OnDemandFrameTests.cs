@@ -108,7 +108,7 @@ public sealed class OnDemandFrameTests : IDisposable
     }
 
     [Fact]
-    public void LayoutRunsOnlyAfterSomethingThatMovesRectanglesChanged()
+    public void ListsAreArrangedAgainOnlyAfterASizeOrTheTreeChanged()
     {
         var counter = scroll.Content.AddComponent<ArrangeCounter>();
         host.Step();
@@ -116,12 +116,27 @@ public sealed class OnDemandFrameTests : IDisposable
 
         host.Step(5);
         title.Text = "Only the text";
+        go.Node.Rect.AnchoredPosition = new Vector2(30, 800);
+        scroll.ScrollOffset = 50;
         host.Step();
         Assert.Equal(before, counter.Count);
 
-        go.Node.Rect.AnchoredPosition = new Vector2(30, 800);
+        go.Node.Rect.SizeDelta = new Vector2(210, 60);
         host.Step();
-        Assert.True(counter.Count > before);
+        Assert.Equal(before + 1, counter.Count);
+    }
+
+    [Fact]
+    public void AScrollMovesTheContentOnScreenInTheSameFrame()
+    {
+        Node row = scroll.Content.Box("Row", 0, 1100, 300, 100);
+        host.Step();
+        float top = host.Runtime.Canvas.LayoutToWindow(row.Rect.CachedWorldRect).Y;
+
+        scroll.ScrollOffset = 80;
+        host.Step();
+
+        Assert.Equal(top - 80, host.Runtime.Canvas.LayoutToWindow(row.Rect.CachedWorldRect).Y, 0.01f);
     }
 
     private void Make(string change)

@@ -32,7 +32,7 @@ public sealed class Image : Component
             if (hitTarget != value)
             {
                 hitTarget = value;
-                SceneChanges.LayoutOf(NodeOrNull);
+                SceneChanges.ShapeOf(NodeOrNull);
             }
         }
     }

@@ -18,7 +18,7 @@ public sealed class OpacityGroup : Component
             if (blocksHits != value)
             {
                 blocksHits = value;
-                SceneChanges.LayoutOf(NodeOrNull);
+                SceneChanges.ShapeOf(NodeOrNull);
             }
         }
     }

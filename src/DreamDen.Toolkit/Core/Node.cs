@@ -61,7 +61,7 @@ public sealed class Node
             }
             siblings.RemoveAt(current);
             siblings.Insert(target, this);
-            SceneChanges.LayoutOf(this);
+            SceneChanges.ShapeOf(this);
         }
     }
 
@@ -115,8 +115,8 @@ public sealed class Node
         Parent = parent;
         parent?.children.Add(this);
         UiRuntime? after = Runtime;
-        before?.Changes.Layout();
-        after?.Changes.Layout();
+        before?.Changes.Shape();
+        after?.Changes.Shape();
         if (before is not null && before != after)
         {
             before.OnNodeLeftScene(this);
@@ -140,7 +140,7 @@ public sealed class Node
         {
             return;
         }
-        runtime.Changes.Layout();
+        runtime.Changes.Shape();
         if (value)
         {
             if (ActiveInHierarchy)
@@ -262,7 +262,7 @@ public sealed class Node
         UiRuntime? runtime = Runtime;
         Parent?.children.Remove(this);
         Parent = null;
-        runtime?.Changes.Layout();
+        runtime?.Changes.Shape();
         MarkDead(runtime);
         runtime?.OnNodeLeftScene(this);
     }
@@ -287,7 +287,7 @@ public sealed class Node
         component.AttachTo(this);
         components.Add(component);
         UiRuntime? runtime = Runtime;
-        runtime?.Changes.Layout();
+        runtime?.Changes.Shape();
         if (runtime is not null && ActiveInHierarchy)
         {
             runtime.Lifecycle.Wake(component);
@@ -297,7 +297,7 @@ public sealed class Node
     internal void DetachComponent(Component component)
     {
         components.Remove(component);
-        SceneChanges.LayoutOf(this);
+        SceneChanges.ShapeOf(this);
     }
 
     internal void AddCopiedChild(Node child)

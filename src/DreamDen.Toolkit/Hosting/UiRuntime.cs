@@ -107,7 +107,7 @@ public sealed class UiRuntime
     {
         if (Canvas.FitTo(widthPx, heightPx))
         {
-            Changes.Layout();
+            Changes.Shape();
         }
     }
 

@@ -8,7 +8,7 @@ internal sealed class ModalScope(SceneChanges changes)
 
     public Node? Top(Node root)
     {
-        int version = changes.LayoutVersion;
+        int version = changes.ShapeVersion;
         if (version != foundVersion)
         {
             top = null;

@@ -25,7 +25,18 @@ public sealed class RectTransform
     public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
     public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set
+        {
+            if (anchoredPosition != value)
+            {
+                anchoredPosition = value;
+                SceneChanges.PlacementOf(Node);
+            }
+        }
+    }
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
     public Vector3 LocalScale
@@ -36,7 +47,7 @@ public sealed class RectTransform
             if (localScale != value)
             {
                 localScale = value;
-                SceneChanges.LayoutOf(Node);
+                SceneChanges.PlacementOf(Node);
             }
         }
     }
@@ -101,7 +112,7 @@ public sealed class RectTransform
         anchoredPosition = other.anchoredPosition;
         sizeDelta = other.sizeDelta;
         localScale = other.localScale;
-        SceneChanges.LayoutOf(Node);
+        SceneChanges.ShapeOf(Node);
     }
 
     internal Vector2 SizeIn(Vector2 parentSize) =>
@@ -161,7 +172,7 @@ public sealed class RectTransform
         if (field != value)
         {
             field = value;
-            SceneChanges.LayoutOf(Node);
+            SceneChanges.ShapeOf(Node);
         }
     }
 }

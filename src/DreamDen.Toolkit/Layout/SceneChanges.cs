@@ -1,18 +1,27 @@
 namespace DreamDen.Toolkit;
 
 /// <summary>
-/// One scene's change counters: the layout version moves with every change that can move a rectangle or alter the
-/// scene's shape, the look version with that and every change to what is drawn (a text, a colour, a control's
-/// state). A frame in which the layout version stands still skips the layout pass; one in which the look version
-/// stands still draws nothing.
+/// One scene's change counters. The shape version moves with every change that list and scroll arrangements
+/// depend on (the tree, what is active, sizes, anchors); the layout version with those and with positions, which
+/// arrangements never read; the look version with all of that and every change to what is drawn (a text, a
+/// colour, a control's state). A frame skips arranging while the shape stands still, the layout pass while the
+/// layout does, and drawing while the look does.
 /// </summary>
 internal sealed class SceneChanges
 {
+    public int ShapeVersion { get; private set; }
+
     public int LayoutVersion { get; private set; }
 
     public int LookVersion { get; private set; }
 
-    public void Layout()
+    public void Shape()
+    {
+        ShapeVersion++;
+        Placement();
+    }
+
+    public void Placement()
     {
         LayoutVersion++;
         LookVersion++;
@@ -21,7 +30,10 @@ internal sealed class SceneChanges
     public void Look() => LookVersion++;
 
     /// <summary>Counts a change to the shape of the scene that holds <paramref name="node"/>; nodes outside every scene count nowhere.</summary>
-    public static void LayoutOf(Node? node) => node?.Runtime?.Changes.Layout();
+    public static void ShapeOf(Node? node) => node?.Runtime?.Changes.Shape();
+
+    /// <summary>Counts a move of <paramref name="node"/> that leaves every size as it was.</summary>
+    public static void PlacementOf(Node? node) => node?.Runtime?.Changes.Placement();
 
     /// <summary>Counts a change to how <paramref name="node"/> is drawn in its scene.</summary>
     public static void LookOf(Node? node) => node?.Runtime?.Changes.Look();
