@@ -23,6 +23,7 @@ public sealed class RaylibWindow : IDisposable
 
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
+    private readonly SmoothShapes shapes;
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
     private readonly RaylibInput input = new();
@@ -40,7 +41,7 @@ public sealed class RaylibWindow : IDisposable
 
         // The sound card opens while the graphics context does; neither waits on the other.
         var audio = Task.Run(() => RaylibAudioDevice.Open(logger, time));
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(ReferenceWidth, ReferenceHeight, Title);
         if (!Rl.IsWindowReady())
         {
@@ -58,7 +59,8 @@ public sealed class RaylibWindow : IDisposable
 
         fonts = new FontLibrary(regularFontPath, boldFontPath, logger);
         textures = new TextureCache(logger);
-        renderer = new RaylibRenderer(fonts, textures);
+        shapes = new SmoothShapes();
+        renderer = new RaylibRenderer(fonts, textures, shapes);
         measurer = new RaylibTextMeasurer(fonts);
         Clipboard = new RaylibClipboard();
         Audio = audio.GetAwaiter().GetResult();
@@ -165,6 +167,7 @@ public sealed class RaylibWindow : IDisposable
         (Audio as IDisposable)?.Dispose();
         fonts.Dispose();
         textures.Dispose();
+        shapes.Dispose();
         Rl.CloseWindow();
     }
 
