@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # CPU and memory of a still screen, DreamDen beside a bare Raylib window of the same size and flags drawing empty
-# frames at 60 a second (the anchor), both running at the same time so a busy moment on the machine weighs on both:
+# frames at 60 a second (the anchor), and beside one that also asks for 4x multisampling, as the game's window did
+# until it drew smooth edges itself; all run at the same time so a busy moment on the machine weighs on each alike:
 # first the login screen, then the home screen of a player with two pieces placed (signed in through the window with
 # xdotool). CPU is the process's user and system time over the window of seconds, as a share of one core; memory is
 # the resident set at its end. Runs under xvfb-run when no DISPLAY is set.
@@ -25,18 +26,19 @@ trap 'kill $(jobs -p) 2>/dev/null || true; rm -rf "$work"' EXIT
 ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 rss_mb() { awk '/^VmRSS:/ { print int($2 / 1024) }' "/proc/$1/status"; }
 
-# Samples both processes over the same seconds and prints one line per process.
+# Samples the processes over the same seconds and prints one line for each, named by the labels after the pids.
 sample() {
-  local label=$1 game_pid=$2 bare_pid=$3 hz g0 b0 g1 b1
+  local title=$1 hz pids=() names=() before=() i
+  shift
+  while [ $# -gt 0 ]; do pids+=("$1"); names+=("$2"); shift 2; done
   hz=$(getconf CLK_TCK)
-  g0=$(ticks "$game_pid"); b0=$(ticks "$bare_pid")
+  for i in "${!pids[@]}"; do before[i]=$(ticks "${pids[i]}"); done
   sleep "$seconds"
-  g1=$(ticks "$game_pid"); b1=$(ticks "$bare_pid")
-  echo "$label, over $seconds s:"
-  awk -v t=$((g1 - g0)) -v hz="$hz" -v s="$seconds" -v m="$(rss_mb "$game_pid")" \
-    'BEGIN { printf "  DreamDen:           %6.1f %% of one core, %4d MB resident\n", t / hz / s * 100, m }'
-  awk -v t=$((b1 - b0)) -v hz="$hz" -v s="$seconds" -v m="$(rss_mb "$bare_pid")" \
-    'BEGIN { printf "  bare Raylib window: %6.1f %% of one core, %4d MB resident\n", t / hz / s * 100, m }'
+  echo "$title, over $seconds s:"
+  for i in "${!pids[@]}"; do
+    awk -v t=$(($(ticks "${pids[i]}") - before[i])) -v hz="$hz" -v s="$seconds" -v m="$(rss_mb "${pids[i]}")" -v n="${names[i]}" \
+      'BEGIN { printf "  %-36s %6.1f %% of one core, %4d MB resident\n", n ":", t / hz / s * 100, m }'
+  done
   echo "  goal: DreamDen at most 10 % of one core and at most 40 MB above the bare window"
 }
 
@@ -79,21 +81,27 @@ click() {
 }
 
 still_screen() {
-  local label=$1 game_pid=$2 bare_pid
+  local label=$1 game_pid=$2 bare_pid msaa_pid
   dotnet "$bare" $((seconds + 30)) >/dev/null 2>&1 &
   bare_pid=$!
+  dotnet "$bare" $((seconds + 30)) msaa >/dev/null 2>&1 &
+  msaa_pid=$!
   sleep 5
-  sample "$label" "$game_pid" "$bare_pid"
-  kill "$bare_pid"
-  wait "$bare_pid" 2>/dev/null || true
+  sample "$label" "$game_pid" DreamDen "$bare_pid" "bare Raylib window, same flags" "$msaa_pid" "bare Raylib window, 4x MSAA"
+  kill "$bare_pid" "$msaa_pid"
+  wait "$bare_pid" "$msaa_pid" 2>/dev/null || true
 }
 
 mkdir -p "$work/map"
 dotnet "$tool" seed "$work/data" 365 >/dev/null
 game_pid=$(start_game)
 wait_for shown "Login/Card/LoginButton"
+# The layout map is for driving the window only: while its folder is gone the game cannot write it.
+rm -rf "$work/map"
 sleep 3
 still_screen "Login screen" "$game_pid"
+mkdir -p "$work/map"
+wait_for shown "Login/Card/LoginButton"
 
 click "Login/Card/EmailInput"
 xdotool type --delay 30 "bench@example.com"
@@ -101,7 +109,6 @@ click "Login/Card/PasswordInput"
 xdotool type --delay 30 "benchmark password"
 click "Login/Card/LoginButton"
 wait_for shown "Home/Room/FurnitureArea/Chair"
-# The layout map is for driving the window only: with its folder gone the game stops writing it.
 rm -rf "$work/map"
 sleep 3
 still_screen "Home screen, two pieces placed" "$game_pid"

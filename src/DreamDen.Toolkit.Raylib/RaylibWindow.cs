@@ -27,6 +27,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
     private readonly RaylibInput input = new();
+    private readonly QuietTimeTrim trim = new();
     private volatile bool closeRequested;
     private bool disposed;
 
@@ -150,6 +151,7 @@ public sealed class RaylibWindow : IDisposable
             }
 
             frameEnded?.Invoke(new WindowFrame(frame, drawn, clock.Elapsed - started, presenting));
+            trim.FrameEnded(drawn, clock.Elapsed);
         }
     }
 
