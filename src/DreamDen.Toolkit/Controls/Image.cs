@@ -24,16 +24,5 @@ public sealed class Image : Component
 
     public float EdgeWidth { get => edgeWidth; set => SceneChanges.Set(ref edgeWidth, value, NodeOrNull); }
 
-    public bool HitTarget
-    {
-        get => hitTarget;
-        set
-        {
-            if (hitTarget != value)
-            {
-                hitTarget = value;
-                SceneChanges.ShapeOf(NodeOrNull);
-            }
-        }
-    }
+    public bool HitTarget { get => hitTarget; set => SceneChanges.SetShape(ref hitTarget, value, NodeOrNull); }
 }

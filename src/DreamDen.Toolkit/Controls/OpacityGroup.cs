@@ -10,18 +10,7 @@ public sealed class OpacityGroup : Component
     public float Alpha { get => alpha; set => SceneChanges.Set(ref alpha, value, NodeOrNull); }
 
     /// <summary>False lets pointer hits pass through the whole subtree to whatever lies beneath.</summary>
-    public bool BlocksHits
-    {
-        get => blocksHits;
-        set
-        {
-            if (blocksHits != value)
-            {
-                blocksHits = value;
-                SceneChanges.ShapeOf(NodeOrNull);
-            }
-        }
-    }
+    public bool BlocksHits { get => blocksHits; set => SceneChanges.SetShape(ref blocksHits, value, NodeOrNull); }
 
     /// <summary>False greys out and switches off every control in the subtree.</summary>
     public bool Interactable { get => interactable; set => SceneChanges.Set(ref interactable, value, NodeOrNull); }

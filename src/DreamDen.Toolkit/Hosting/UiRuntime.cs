@@ -17,6 +17,8 @@ public sealed class UiRuntime
     private readonly InputDispatcher dispatcher;
     private readonly SceneDrawer drawer;
     private readonly UiSynchronizationContext context;
+    private readonly Action frame;
+    private readonly Action posted;
     private int drawnLook = -1;
     private Color focusColor = Color.FromHex("#3D7EFF");
 
@@ -39,6 +41,8 @@ public sealed class UiRuntime
         dispatcher = new InputDispatcher(this);
         drawer = new SceneDrawer(this);
         context = new UiSynchronizationContext(ReportUnhandledError);
+        frame = Frame;
+        posted = () => context.RunPosted(PostedBudget);
         ErrorSink.Current = this;
 
         Root = new Node("Canvas") { OwnerRuntime = this };
@@ -117,57 +121,13 @@ public sealed class UiRuntime
     /// <summary>Queues a backend event (window pixels, origin top-left, y down) for the next frame's input phase.</summary>
     public void Enqueue(InputEvent e) => input.Enqueue(e);
 
-    public void RunFrame()
-    {
-        SynchronizationContext? previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(context);
-        ErrorSink.Current = this;
-        context.UiThreadId = Environment.CurrentManagedThreadId;
-        try
-        {
-            FrameCount++;
-            Layout.Run(Root);
-            while (input.TryDequeue(out InputEvent e))
-            {
-                // A move shows only through what it changes (a hover, a drag); a press, the wheel or a key may
-                // move the caret, the focus or a selection, which are drawn but not tracked one by one.
-                if (e.Kind != InputEventKind.PointerMoved)
-                {
-                    Changes.Look();
-                }
-                dispatcher.Dispatch(e);
-            }
-            Lifecycle.RunStarts();
-            Scheduler.Tick();
-            context.RunPosted(PostedBudget);
-            audio.Update();
-            Layout.Run(Root);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    public void RunFrame() => OnUiThread(frame);
 
     /// <summary>
     /// Runs the continuations that came back since the frame, without waiting for the next one, so a flow whose
     /// work finished between frames goes on at once.
     /// </summary>
-    public void RunPosted()
-    {
-        SynchronizationContext? previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(context);
-        ErrorSink.Current = this;
-        context.UiThreadId = Environment.CurrentManagedThreadId;
-        try
-        {
-            context.RunPosted(PostedBudget);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    public void RunPosted() => OnUiThread(posted);
 
     /// <summary>Waits until a continuation is posted or the timeout passes; true when one is waiting.</summary>
     public bool WaitForPosted(TimeSpan timeout) => context.WaitForWork(timeout);
@@ -214,6 +174,44 @@ public sealed class UiRuntime
     }
 
     internal void OnNodeLeftScene(Node node) => dispatcher.Forget(node);
+
+    private void Frame()
+    {
+        FrameCount++;
+        Layout.Run(Root);
+        while (input.TryDequeue(out InputEvent e))
+        {
+            // A move shows only through what it changes (a hover, a drag); a press, the wheel or a key may
+            // move the caret, the focus or a selection, which are drawn but not tracked one by one.
+            if (e.Kind != InputEventKind.PointerMoved)
+            {
+                Changes.Look();
+            }
+            dispatcher.Dispatch(e);
+        }
+        Lifecycle.RunStarts();
+        Scheduler.Tick();
+        context.RunPosted(PostedBudget);
+        audio.Update();
+        Layout.Run(Root);
+    }
+
+    /// <summary>Runs <paramref name="work"/> as this runtime's UI thread: its context takes the continuations, its errors are reported here.</summary>
+    private void OnUiThread(Action work)
+    {
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        ErrorSink.Current = this;
+        context.UiThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 
     private static T? FindActiveIn<T>(Node node) where T : Component
     {

@@ -38,13 +38,44 @@ internal sealed class SceneChanges
     /// <summary>Counts a change to how <paramref name="node"/> is drawn in its scene.</summary>
     public static void LookOf(Node? node) => node?.Runtime?.Changes.Look();
 
-    /// <summary>Sets a drawn property of <paramref name="node"/>'s component, counting it only when the value really changes.</summary>
-    public static void Set<T>(ref T field, T value, Node? node)
+    /// <summary>Sets a drawn property of <paramref name="node"/> or its component, counting it only when the value really changes.</summary>
+    public static void Set<T>(ref T field, T value, Node? node) => Set(ref field, value, node, Kind.Look);
+
+    /// <summary>Sets a property that arrangements depend on, counting it only when the value really changes.</summary>
+    public static void SetShape<T>(ref T field, T value, Node? node) => Set(ref field, value, node, Kind.Shape);
+
+    /// <summary>Sets a property that moves rectangles without changing a size, counting it only when the value really changes.</summary>
+    public static void SetPlacement<T>(ref T field, T value, Node? node) => Set(ref field, value, node, Kind.Placement);
+
+    private static void Set<T>(ref T field, T value, Node? node, Kind kind)
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
+        if (EqualityComparer<T>.Default.Equals(field, value))
         {
-            field = value;
-            LookOf(node);
+            return;
         }
+        field = value;
+        if (node?.Runtime?.Changes is not { } changes)
+        {
+            return;
+        }
+        switch (kind)
+        {
+            case Kind.Shape:
+                changes.Shape();
+                break;
+            case Kind.Placement:
+                changes.Placement();
+                break;
+            default:
+                changes.Look();
+                break;
+        }
+    }
+
+    private enum Kind
+    {
+        Look,
+        Placement,
+        Shape,
     }
 }
