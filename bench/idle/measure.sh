@@ -113,4 +113,5 @@ rm -rf "$work/map"
 sleep 3
 still_screen "Home screen, two pieces placed" "$game_pid"
 kill "$game_pid"
+wait "$game_pid" 2>/dev/null || true
 echo "load average: $(cut -d' ' -f1-3 /proc/loadavg) on $(nproc) cores"

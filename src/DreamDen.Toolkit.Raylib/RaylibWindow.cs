@@ -133,23 +133,7 @@ public sealed class RaylibWindow : IDisposable
             input.Poll(runtime, renderer.PixelScale);
             runtime.RunFrame();
             var drawn = runtime.NeedsDraw;
-            var presenting = TimeSpan.Zero;
-            if (drawn)
-            {
-                fonts.Trim();
-                Rl.BeginDrawing();
-                Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
-                runtime.Draw(renderer);
-                renderer.EndFrame();
-
-                // Presents, then polls input once more; what that poll gathered is handed on before the next poll
-                // would drop it, and the runtime takes it in the next frame.
-                var before = clock.Elapsed;
-                Rl.EndDrawing();
-                presenting = clock.Elapsed - before;
-                input.Poll(runtime, renderer.PixelScale);
-            }
-
+            var presenting = drawn ? Draw(runtime, clock) : TimeSpan.Zero;
             frameEnded?.Invoke(new WindowFrame(frame, drawn, clock.Elapsed - started, presenting));
             trim.FrameEnded(drawn, clock.Elapsed);
         }
@@ -171,6 +155,24 @@ public sealed class RaylibWindow : IDisposable
         textures.Dispose();
         shapes.Dispose();
         Rl.CloseWindow();
+    }
+
+    // Draws the scene and presents it, returning how long presenting took.
+    private TimeSpan Draw(UiRuntime runtime, Stopwatch clock)
+    {
+        fonts.Trim();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
+        runtime.Draw(renderer);
+        renderer.EndFrame();
+
+        // Presents, then polls input once more; what that poll gathered is handed on before the next poll would
+        // drop it, and the runtime takes it in the next frame.
+        var before = clock.Elapsed;
+        Rl.EndDrawing();
+        var presenting = clock.Elapsed - before;
+        input.Poll(runtime, renderer.PixelScale);
+        return presenting;
     }
 
     // Sleeps until the next frame is due, running the continuations that come back meanwhile.
