@@ -12,7 +12,7 @@ public sealed class LayoutMapWriter(string path)
 {
     private const int FramesBetweenWrites = 5;
 
-    public void FramePresented(UiRuntime runtime, long frame, float pixelScale)
+    public void FrameEnded(UiRuntime runtime, long frame, float pixelScale)
     {
         if (frame != 1 && frame % FramesBetweenWrites != 0)
         {

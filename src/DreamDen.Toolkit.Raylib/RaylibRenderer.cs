@@ -8,7 +8,7 @@ namespace DreamDen.Toolkit.Raylib;
 /// Draws what the runtime issues, in render pixels. Raylib's drawing units are screen units, which are larger than
 /// pixels on a HiDPI display, so every position is divided by <see cref="PixelScale"/> on the way in.
 /// </summary>
-internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures) : IRenderer
+internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, SmoothShapes shapes) : IRenderer
 {
     private readonly ClipStack clips = new();
 
@@ -26,7 +26,7 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures) :
         var tint = RaylibConvert.ToRaylib(color);
         if (cornerRadius > 0f)
         {
-            Rl.DrawRectangleRounded(rectangle, Roundness(rectangle, cornerRadius / PixelScale), 0, tint);
+            shapes.Fill(rectangle, cornerRadius / PixelScale, tint);
         }
         else
         {
@@ -50,21 +50,7 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures) :
             return;
         }
 
-        // Raylib strokes a rounded rectangle outside its edge; insetting by the width keeps the edge inside the
-        // control's rectangle, where the square outline lies too.
-        var inner = new Rectangle(
-            rectangle.X + thickness,
-            rectangle.Y + thickness,
-            rectangle.Width - 2f * thickness,
-            rectangle.Height - 2f * thickness);
-        if (inner.Width <= 0f || inner.Height <= 0f)
-        {
-            Rl.DrawRectangleRounded(rectangle, Roundness(rectangle, cornerRadius / PixelScale), 0, tint);
-            return;
-        }
-
-        var innerRadius = MathF.Max(0f, cornerRadius / PixelScale - thickness);
-        Rl.DrawRectangleRoundedLinesEx(inner, Roundness(inner, innerRadius), 0, thickness, tint);
+        shapes.Stroke(rectangle, cornerRadius / PixelScale, thickness, tint);
     }
 
     // Pictures carry their own shapes (rounded cards and round avatars are drawn into the PNGs), so a picture is
@@ -125,9 +111,4 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures) :
         Rl.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
     }
 
-    private static float Roundness(Rectangle rectangle, float radius)
-    {
-        var shorter = MathF.Min(rectangle.Width, rectangle.Height);
-        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
-    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -22,9 +23,11 @@ public sealed class RaylibWindow : IDisposable
 
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
+    private readonly SmoothShapes shapes;
     private readonly RaylibRenderer renderer;
     private readonly RaylibTextMeasurer measurer;
     private readonly RaylibInput input = new();
+    private readonly QuietTimeTrim trim = new();
     private volatile bool closeRequested;
     private bool disposed;
 
@@ -39,7 +42,7 @@ public sealed class RaylibWindow : IDisposable
 
         // The sound card opens while the graphics context does; neither waits on the other.
         var audio = Task.Run(() => RaylibAudioDevice.Open(logger, time));
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(ReferenceWidth, ReferenceHeight, Title);
         if (!Rl.IsWindowReady())
         {
@@ -51,11 +54,14 @@ public sealed class RaylibWindow : IDisposable
 
         // Escape belongs to the game (it closes dialogs); only the window's close button ends it.
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetTargetFPS(FramesPerSecond);
+
+        // The loop keeps the pace itself, sleeping between frames; Raylib's own wait spins at the end of each.
+        Rl.SetTargetFPS(0);
 
         fonts = new FontLibrary(regularFontPath, boldFontPath, logger);
         textures = new TextureCache(logger);
-        renderer = new RaylibRenderer(fonts, textures);
+        shapes = new SmoothShapes();
+        renderer = new RaylibRenderer(fonts, textures, shapes);
         measurer = new RaylibTextMeasurer(fonts);
         Clipboard = new RaylibClipboard();
         Audio = audio.GetAwaiter().GetResult();
@@ -73,39 +79,63 @@ public sealed class RaylibWindow : IDisposable
     public float PixelScale => renderer.PixelScale;
 
     /// <summary>
-    /// Runs frames until the player closes the window: input, the runtime's frame (which feeds the audio), then drawing, at most
-    /// 60 times a second. While the window is hidden or minimised the game goes on at a slower pace, undrawn.
+    /// Runs frames until the player closes the window, 60 a second: input, then the runtime's frame (which feeds the
+    /// audio), then drawing, but only when something drawn changed or the window's picture was lost; a still
+    /// screen costs an input poll and a sleep. Continuations that come back between frames run at once. While the
+    /// window is hidden or minimised the game goes on at a slower pace, undrawn, and a close request still ends it.
     /// </summary>
-    /// <param name="framePresented">Called after each frame shown on screen, with the frame's number from 1.</param>
-    public void Run(UiRuntime runtime, Action<long>? framePresented = null)
+    /// <param name="frameEnded">Called after each frame, drawn or not.</param>
+    public void Run(UiRuntime runtime, Action<WindowFrame>? frameEnded = null)
     {
-        long presented = 0;
+        var clock = Stopwatch.StartNew();
+        var frameTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
+        var nextFrame = TimeSpan.Zero;
+        var lastSize = (Width: -1, Height: -1);
+        var shown = false;
+        var focused = false;
+        long frame = 0;
         while (!closeRequested && !Rl.WindowShouldClose())
         {
+            WaitUntil(runtime, clock, nextFrame);
+            var started = clock.Elapsed;
+            Rl.PollInputEvents();
+            frame++;
             if (Rl.IsWindowHidden() || Rl.IsWindowMinimized())
             {
-                Rl.PollInputEvents();
+                nextFrame = started + TimeSpan.FromSeconds(HiddenPollSeconds);
                 input.Discard();
                 runtime.RunFrame();
-                Rl.WaitTime(HiddenPollSeconds);
+                shown = false;
+                frameEnded?.Invoke(new WindowFrame(frame, false, clock.Elapsed - started, TimeSpan.Zero));
                 continue;
             }
 
-            var width = Rl.GetRenderWidth();
-            var height = Rl.GetRenderHeight();
-            renderer.PixelScale = Rl.GetScreenWidth() > 0 ? Math.Max(1f, width / (float)Rl.GetScreenWidth()) : 1f;
-            runtime.SetScreenSize(width, height);
-            measurer.Scale = runtime.Canvas.ScaleFactor;
+            nextFrame = started + frameTime;
+
+            // Nothing keeps the window's picture while it is minimised or (without a compositor) covered; coming
+            // back into view or into focus draws it afresh, as a new size does.
+            if (!shown || focused != Rl.IsWindowFocused())
+            {
+                runtime.Invalidate();
+            }
+
+            shown = true;
+            focused = Rl.IsWindowFocused();
+            var size = (Width: Rl.GetRenderWidth(), Height: Rl.GetRenderHeight());
+            if (size != lastSize)
+            {
+                lastSize = size;
+                renderer.PixelScale = Rl.GetScreenWidth() > 0 ? Math.Max(1f, size.Width / (float)Rl.GetScreenWidth()) : 1f;
+                runtime.SetScreenSize(size.Width, size.Height);
+                measurer.Scale = runtime.Canvas.ScaleFactor;
+            }
+
             input.Poll(runtime, renderer.PixelScale);
             runtime.RunFrame();
-            fonts.Trim();
-
-            Rl.BeginDrawing();
-            Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
-            runtime.Draw(renderer);
-            renderer.EndFrame();
-            Rl.EndDrawing();
-            framePresented?.Invoke(++presented);
+            var drawn = runtime.NeedsDraw;
+            var presenting = drawn ? Draw(runtime, clock) : TimeSpan.Zero;
+            frameEnded?.Invoke(new WindowFrame(frame, drawn, clock.Elapsed - started, presenting));
+            trim.FrameEnded(drawn, clock.Elapsed);
         }
     }
 
@@ -123,7 +153,38 @@ public sealed class RaylibWindow : IDisposable
         (Audio as IDisposable)?.Dispose();
         fonts.Dispose();
         textures.Dispose();
+        shapes.Dispose();
         Rl.CloseWindow();
+    }
+
+    // Draws the scene and presents it, returning how long presenting took.
+    private TimeSpan Draw(UiRuntime runtime, Stopwatch clock)
+    {
+        fonts.Trim();
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
+        runtime.Draw(renderer);
+        renderer.EndFrame();
+
+        // Presents, then polls input once more; what that poll gathered is handed on before the next poll would
+        // drop it, and the runtime takes it in the next frame.
+        var before = clock.Elapsed;
+        Rl.EndDrawing();
+        var presenting = clock.Elapsed - before;
+        input.Poll(runtime, renderer.PixelScale);
+        return presenting;
+    }
+
+    // Sleeps until the next frame is due, running the continuations that come back meanwhile.
+    private static void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due)
+    {
+        for (var left = due - clock.Elapsed; left > TimeSpan.Zero; left = due - clock.Elapsed)
+        {
+            if (runtime.WaitForPosted(left))
+            {
+                runtime.RunPosted();
+            }
+        }
     }
 
     // Without a display server Raylib's window set-up crashes the process instead of failing; say why first.

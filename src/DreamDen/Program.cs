@@ -153,14 +153,16 @@ internal static class Program
         }
 
         var map = Environment.GetEnvironmentVariable(MapVariable) is { Length: > 0 } mapFile ? new LayoutMapWriter(mapFile) : null;
+        var firstDrawn = false;
         window.Run(runtime, frame =>
         {
-            if (frame == 1)
+            if (frame.Drawn && !firstDrawn)
             {
+                firstDrawn = true;
                 logger.LogInformation(FirstFrameLine);
             }
 
-            map?.FramePresented(runtime, frame, window.PixelScale);
+            map?.FrameEnded(runtime, frame.Number, window.PixelScale);
         });
 
         FinishWorkInFlight(runtime, controller, logger);

@@ -48,4 +48,75 @@ public sealed class SynchronizationTests
         Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
         Assert.True(framesAtResume > 0);
     }
+
+    [Fact]
+    public void AChainOfReadyContinuationsRunsWithinOneFrame()
+    {
+        using var host = new HeadlessHost();
+        int steps = 0;
+        int framesAtEnd = -1;
+
+        async void Flow()
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                await Task.Yield();
+                steps++;
+            }
+            framesAtEnd = host.Runtime.FrameCount;
+        }
+
+        host.Run(Flow);
+        host.Step();
+
+        Assert.Equal(5, steps);
+        Assert.Equal(1, framesAtEnd);
+    }
+
+    [Fact]
+    public void AFlowThatKeepsPostingItselfCannotHoldAFrame()
+    {
+        using var host = new HeadlessHost();
+        bool stop = false;
+        int laps = 0;
+
+        async void Spin()
+        {
+            while (!stop)
+            {
+                await Task.Yield();
+                laps++;
+            }
+        }
+
+        host.Run(Spin);
+        host.Step();
+        int afterOne = laps;
+        host.Step();
+        stop = true;
+        host.Step();
+
+        Assert.InRange(afterOne, 1, laps - 1);
+        Assert.Empty(host.UnhandledErrors);
+    }
+
+    [Fact]
+    public void ContinuationsThatComeBackBetweenFramesCanRunBeforeTheNextFrame()
+    {
+        using var host = new HeadlessHost();
+        bool resumed = false;
+
+        async void Flow()
+        {
+            await Task.Run(() => Thread.Sleep(5));
+            resumed = true;
+        }
+
+        host.Run(Flow);
+        Assert.True(host.Runtime.WaitForPosted(TimeSpan.FromSeconds(10)));
+        host.Runtime.RunPosted();
+
+        Assert.True(resumed);
+        Assert.Equal(0, host.Runtime.FrameCount);
+    }
 }

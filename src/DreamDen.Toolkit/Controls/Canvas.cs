@@ -8,6 +8,8 @@ namespace DreamDen.Toolkit;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private bool fitted;
+
     public Vector2 ReferenceResolution { get; set; } = new(540f, 960f);
 
     /// <summary>Screen pixels per layout unit.</summary>
@@ -18,11 +20,19 @@ public sealed class Canvas : Component
 
     internal Vector2 ScreenSize { get; private set; } = new(540f, 960f);
 
-    internal void FitTo(int widthPx, int heightPx)
+    /// <summary>Fits the canvas to a window of this size; false when it already had that size.</summary>
+    internal bool FitTo(int widthPx, int heightPx)
     {
-        ScreenSize = new Vector2(Math.Max(1, widthPx), Math.Max(1, heightPx));
+        var size = new Vector2(Math.Max(1, widthPx), Math.Max(1, heightPx));
+        if (size == ScreenSize && fitted)
+        {
+            return false;
+        }
+        fitted = true;
+        ScreenSize = size;
         ScaleFactor = MathF.Min(ScreenSize.X / ReferenceResolution.X, ScreenSize.Y / ReferenceResolution.Y);
         Offset = (ScreenSize - ReferenceResolution * ScaleFactor) / 2f;
+        return true;
     }
 
     /// <summary>Window pixels (y down) to y-up screen pixels.</summary>

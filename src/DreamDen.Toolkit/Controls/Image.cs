@@ -4,30 +4,25 @@ namespace DreamDen.Toolkit;
 public sealed class Image : Component
 {
     private bool hitTarget = true;
+    private Picture? picture;
+    private Color color = Color.White;
+    private bool preserveAspect;
+    private float cornerRadius;
+    private Color? edgeColor;
+    private float edgeWidth;
 
-    public Picture? Picture { get; set; }
+    public Picture? Picture { get => picture; set => SceneChanges.Set(ref picture, value, NodeOrNull); }
 
     /// <summary>The fill colour without a picture, the tint with one.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get => color; set => SceneChanges.Set(ref color, value, NodeOrNull); }
 
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => preserveAspect; set => SceneChanges.Set(ref preserveAspect, value, NodeOrNull); }
 
-    public float CornerRadius { get; set; }
+    public float CornerRadius { get => cornerRadius; set => SceneChanges.Set(ref cornerRadius, value, NodeOrNull); }
 
-    public Color? EdgeColor { get; set; }
+    public Color? EdgeColor { get => edgeColor; set => SceneChanges.Set(ref edgeColor, value, NodeOrNull); }
 
-    public float EdgeWidth { get; set; }
+    public float EdgeWidth { get => edgeWidth; set => SceneChanges.Set(ref edgeWidth, value, NodeOrNull); }
 
-    public bool HitTarget
-    {
-        get => hitTarget;
-        set
-        {
-            if (hitTarget != value)
-            {
-                hitTarget = value;
-                SceneChanges.Bump();
-            }
-        }
-    }
+    public bool HitTarget { get => hitTarget; set => SceneChanges.SetShape(ref hitTarget, value, NodeOrNull); }
 }

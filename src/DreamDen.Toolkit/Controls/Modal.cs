@@ -6,7 +6,7 @@ namespace DreamDen.Toolkit;
 /// </summary>
 public sealed class Modal : Component
 {
-    private protected override void OnAwaking() => SceneChanges.Bump();
+    private protected override void OnAwaking() => SceneChanges.ShapeOf(NodeOrNull);
 
-    private protected override void OnDying() => SceneChanges.Bump();
+    private protected override void OnDying() => SceneChanges.ShapeOf(NodeOrNull);
 }

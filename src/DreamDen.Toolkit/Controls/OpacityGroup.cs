@@ -4,22 +4,14 @@ namespace DreamDen.Toolkit;
 public sealed class OpacityGroup : Component
 {
     private bool blocksHits = true;
+    private float alpha = 1f;
+    private bool interactable = true;
 
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get => alpha; set => SceneChanges.Set(ref alpha, value, NodeOrNull); }
 
     /// <summary>False lets pointer hits pass through the whole subtree to whatever lies beneath.</summary>
-    public bool BlocksHits
-    {
-        get => blocksHits;
-        set
-        {
-            if (blocksHits != value)
-            {
-                blocksHits = value;
-                SceneChanges.Bump();
-            }
-        }
-    }
+    public bool BlocksHits { get => blocksHits; set => SceneChanges.SetShape(ref blocksHits, value, NodeOrNull); }
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>False greys out and switches off every control in the subtree.</summary>
+    public bool Interactable { get => interactable; set => SceneChanges.Set(ref interactable, value, NodeOrNull); }
 }

@@ -22,7 +22,7 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
         set
         {
             viewport = value;
-            SceneChanges.Bump();
+            SceneChanges.ShapeOf(NodeOrNull);
         }
     }
 
@@ -32,7 +32,7 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
         set
         {
             content = value;
-            SceneChanges.Bump();
+            SceneChanges.ShapeOf(NodeOrNull);
         }
     }
 
@@ -46,7 +46,7 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
             if (clamped != scrollOffset)
             {
                 scrollOffset = clamped;
-                SceneChanges.Bump();
+                ShowOffset();
             }
         }
     }
@@ -75,12 +75,21 @@ public sealed class ScrollView : Component, IDragHandler, ILayoutArranger
         {
             return;
         }
-        float clamped = Math.Clamp(scrollOffset, 0f, MaxOffset());
-        scrollOffset = clamped;
-        Vector2 position = content!.Rect.AnchoredPosition;
-        if (position.Y != clamped)
+        scrollOffset = Math.Clamp(scrollOffset, 0f, MaxOffset());
+        ShowOffset();
+    }
+
+    /// <summary>Moves the content to the offset at once: a scroll changes no size, so nothing needs arranging for it.</summary>
+    private void ShowOffset()
+    {
+        if (!content.IsAlive())
         {
-            content.Rect.AnchoredPosition = new Vector2(position.X, clamped);
+            return;
+        }
+        Vector2 position = content!.Rect.AnchoredPosition;
+        if (position.Y != scrollOffset)
+        {
+            content.Rect.AnchoredPosition = new Vector2(position.X, scrollOffset);
         }
     }
 

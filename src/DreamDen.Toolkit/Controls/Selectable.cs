@@ -6,13 +6,18 @@ namespace DreamDen.Toolkit;
 /// </summary>
 public abstract class Selectable : Component
 {
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+    private ButtonColors colors = ButtonColors.Default;
+    private bool isHovered;
+    private bool isPressed;
 
-    public ButtonColors Colors { get; set; } = ButtonColors.Default;
+    public bool Interactable { get => interactable; set => SceneChanges.Set(ref interactable, value, NodeOrNull); }
 
-    public bool IsHovered { get; internal set; }
+    public ButtonColors Colors { get => colors; set => SceneChanges.Set(ref colors, value, NodeOrNull); }
 
-    public bool IsPressed { get; internal set; }
+    public bool IsHovered { get => isHovered; internal set => SceneChanges.Set(ref isHovered, value, NodeOrNull); }
+
+    public bool IsPressed { get => isPressed; internal set => SceneChanges.Set(ref isPressed, value, NodeOrNull); }
 
     /// <summary>True while the keyboard acts on this control.</summary>
     public bool IsFocused => Runtime?.FocusedControl == this;

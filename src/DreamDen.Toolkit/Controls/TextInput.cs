@@ -62,14 +62,14 @@ public sealed class TextInput : Component
     public int CaretPosition
     {
         get => caret;
-        set => caret = Math.Clamp(value, 0, text.Length);
+        set => SceneChanges.Set(ref caret, Math.Clamp(value, 0, text.Length), NodeOrNull);
     }
 
     /// <summary>The other end of the selection; the selection lies between it and the caret.</summary>
     public int SelectionAnchor
     {
         get => anchor;
-        set => anchor = Math.Clamp(value, 0, text.Length);
+        set => SceneChanges.Set(ref anchor, Math.Clamp(value, 0, text.Length), NodeOrNull);
     }
 
     public bool IsFocused => Runtime?.FocusedInput == this;

@@ -21,6 +21,9 @@ public abstract class Component
     /// <summary>The runtime of the scene this component's node lives in; null outside every scene.</summary>
     public UiRuntime? Runtime => node?.Runtime;
 
+    /// <summary>The node, or null before the component is attached (as while a template is copied).</summary>
+    internal Node? NodeOrNull => node;
+
     internal bool IsAliveUnchecked { get; private set; } = true;
 
     internal bool Awoken { get; private set; }

@@ -61,7 +61,7 @@ public sealed class Node
             }
             siblings.RemoveAt(current);
             siblings.Insert(target, this);
-            SceneChanges.Bump();
+            SceneChanges.ShapeOf(this);
         }
     }
 
@@ -114,8 +114,9 @@ public sealed class Node
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        SceneChanges.Bump();
         UiRuntime? after = Runtime;
+        before?.Changes.Shape();
+        after?.Changes.Shape();
         if (before is not null && before != after)
         {
             before.OnNodeLeftScene(this);
@@ -134,12 +135,12 @@ public sealed class Node
             return;
         }
         activeSelf = value;
-        SceneChanges.Bump();
         UiRuntime? runtime = Runtime;
         if (runtime is null)
         {
             return;
         }
+        runtime.Changes.Shape();
         if (value)
         {
             if (ActiveInHierarchy)
@@ -261,7 +262,7 @@ public sealed class Node
         UiRuntime? runtime = Runtime;
         Parent?.children.Remove(this);
         Parent = null;
-        SceneChanges.Bump();
+        runtime?.Changes.Shape();
         MarkDead(runtime);
         runtime?.OnNodeLeftScene(this);
     }
@@ -285,8 +286,8 @@ public sealed class Node
         ThrowIfDead();
         component.AttachTo(this);
         components.Add(component);
-        SceneChanges.Bump();
         UiRuntime? runtime = Runtime;
+        runtime?.Changes.Shape();
         if (runtime is not null && ActiveInHierarchy)
         {
             runtime.Lifecycle.Wake(component);
@@ -296,7 +297,7 @@ public sealed class Node
     internal void DetachComponent(Component component)
     {
         components.Remove(component);
-        SceneChanges.Bump();
+        SceneChanges.ShapeOf(this);
     }
 
     internal void AddCopiedChild(Node child)

@@ -7,6 +7,7 @@ namespace DreamDen.Toolkit;
 /// <summary>
 /// The runtime without a window, for tests: a fake clock, a recording audio device, a captured log and
 /// helpers that click, type, drag and read what is shown by node path (direct-child names from the root).
+/// After each frame it draws, as a window does, only when something drawn changed, and counts those frames.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -43,6 +44,9 @@ public sealed class HeadlessHost : IDisposable
 
     public IReadOnlyList<LogLine> Log => logger.Lines;
 
+    /// <summary>The frames that were drawn because something drawn had changed.</summary>
+    public int PresentedFrames { get; private set; }
+
     public IReadOnlyList<Exception> UnhandledErrors
     {
         get
@@ -58,7 +62,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Runtime.RunFrame();
+            Frame();
         }
     }
 
@@ -91,7 +95,7 @@ public sealed class HeadlessHost : IDisposable
             TimeSpan step = left < FrameTime ? left : FrameTime;
             Time.Advance(step);
             left -= step;
-            Runtime.RunFrame();
+            Frame();
         }
     }
 
@@ -105,7 +109,7 @@ public sealed class HeadlessHost : IDisposable
             {
                 return true;
             }
-            Runtime.RunFrame();
+            Frame();
             if (!condition())
             {
                 Runtime.Context.WaitForWork(TimeSpan.FromMilliseconds(5));
@@ -214,6 +218,16 @@ public sealed class HeadlessHost : IDisposable
         if (ErrorSink.Current == Runtime)
         {
             ErrorSink.Current = null;
+        }
+    }
+
+    private void Frame()
+    {
+        Runtime.RunFrame();
+        if (Runtime.NeedsDraw)
+        {
+            Runtime.Draw(NullRenderer.Instance);
+            PresentedFrames++;
         }
     }
 

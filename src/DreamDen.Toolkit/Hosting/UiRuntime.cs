@@ -6,7 +6,8 @@ namespace DreamDen.Toolkit;
 
 /// <summary>
 /// Owns one scene and runs it frame by frame: input, starts, timed routines, posted continuations, layout.
-/// Drawing is a separate call that only reads the scene.
+/// Drawing is a separate call that only reads the scene; <see cref="NeedsDraw"/> tells whether anything drawn
+/// changed since the last one, so a window can leave a still screen as it is.
 /// </summary>
 public sealed class UiRuntime
 {
@@ -16,6 +17,13 @@ public sealed class UiRuntime
     private readonly InputDispatcher dispatcher;
     private readonly SceneDrawer drawer;
     private readonly UiSynchronizationContext context;
+    private readonly Action frame;
+    private readonly Action posted;
+    private int drawnLook = -1;
+    private Color focusColor = Color.FromHex("#3D7EFF");
+
+    /// <summary>How long one frame may keep running continuations that post further continuations.</summary>
+    private static readonly TimeSpan PostedBudget = TimeSpan.FromMilliseconds(8);
 
     public UiRuntime(TimeProvider time, IAudioDevice audio, ILogger logger, ITextMeasurer? textMeasurer = null, IClipboard? clipboard = null)
     {
@@ -28,10 +36,13 @@ public sealed class UiRuntime
         Effects = new EffectsChannel(audio);
         Lifecycle = new SceneLifecycle(this);
         Scheduler = new RoutineScheduler(this);
-        Layout = new LayoutPass();
+        Changes = new SceneChanges();
+        Layout = new LayoutPass(Changes);
         dispatcher = new InputDispatcher(this);
         drawer = new SceneDrawer(this);
         context = new UiSynchronizationContext(ReportUnhandledError);
+        frame = Frame;
+        posted = () => context.RunPosted(PostedBudget);
         ErrorSink.Current = this;
 
         Root = new Node("Canvas") { OwnerRuntime = this };
@@ -72,7 +83,14 @@ public sealed class UiRuntime
     public Component? FocusedControl => dispatcher.FocusedControl;
 
     /// <summary>The colour of the ring around a control that Tab has focused.</summary>
-    public Color FocusColor { get; set; } = Color.FromHex("#3D7EFF");
+    public Color FocusColor
+    {
+        get => focusColor;
+        set => SceneChanges.Set(ref focusColor, value, Root);
+    }
+
+    /// <summary>True when something drawn changed since the last <see cref="Draw"/> (or none has been drawn yet).</summary>
+    public bool NeedsDraw => Changes.LookVersion != drawnLook;
 
     internal Selectable? FocusRinged => dispatcher.Ringed;
 
@@ -85,47 +103,40 @@ public sealed class UiRuntime
 
     internal LayoutPass Layout { get; }
 
+    internal SceneChanges Changes { get; }
+
     internal UiSynchronizationContext Context => context;
 
     public void SetScreenSize(int widthPx, int heightPx)
     {
-        Canvas.FitTo(widthPx, heightPx);
-        SceneChanges.Bump();
+        if (Canvas.FitTo(widthPx, heightPx))
+        {
+            Changes.Shape();
+        }
     }
+
+    /// <summary>Has the next <see cref="NeedsDraw"/> ask for a frame though nothing changed, as when the window's picture was lost.</summary>
+    public void Invalidate() => Changes.Look();
 
     /// <summary>Queues a backend event (window pixels, origin top-left, y down) for the next frame's input phase.</summary>
     public void Enqueue(InputEvent e) => input.Enqueue(e);
 
-    public void RunFrame()
-    {
-        SynchronizationContext? previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(context);
-        ErrorSink.Current = this;
-        context.UiThreadId = Environment.CurrentManagedThreadId;
-        try
-        {
-            FrameCount++;
-            Layout.Run(Root);
-            while (input.TryDequeue(out InputEvent e))
-            {
-                dispatcher.Dispatch(e);
-            }
-            Lifecycle.RunStarts();
-            Scheduler.Tick();
-            context.RunPosted();
-            audio.Update();
-            Layout.Run(Root);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    public void RunFrame() => OnUiThread(frame);
+
+    /// <summary>
+    /// Runs the continuations that came back since the frame, without waiting for the next one, so a flow whose
+    /// work finished between frames goes on at once.
+    /// </summary>
+    public void RunPosted() => OnUiThread(posted);
+
+    /// <summary>Waits until a continuation is posted or the timeout passes; true when one is waiting.</summary>
+    public bool WaitForPosted(TimeSpan timeout) => context.WaitForWork(timeout);
 
     public void Draw(IRenderer renderer)
     {
         ArgumentNullException.ThrowIfNull(renderer);
         Layout.Run(Root);
+        drawnLook = Changes.LookVersion;
         drawer.Draw(renderer);
     }
 
@@ -136,7 +147,15 @@ public sealed class UiRuntime
     public Node? HitTest(Vector2 windowPixels) => dispatcher.HitAt(windowPixels);
 
     /// <summary>Gives keyboard focus to an input (or takes it away with null).</summary>
-    public void Focus(TextInput? textInput) => dispatcher.Focus(textInput, selectAll: false);
+    public void Focus(TextInput? textInput)
+    {
+        Component? was = dispatcher.FocusedControl;
+        dispatcher.Focus(textInput, selectAll: false);
+        if (dispatcher.FocusedControl != was)
+        {
+            Changes.Look();
+        }
+    }
 
     internal void ReportClick(Node node) => NodeClicked?.Invoke(node);
 
@@ -155,6 +174,44 @@ public sealed class UiRuntime
     }
 
     internal void OnNodeLeftScene(Node node) => dispatcher.Forget(node);
+
+    private void Frame()
+    {
+        FrameCount++;
+        Layout.Run(Root);
+        while (input.TryDequeue(out InputEvent e))
+        {
+            // A move shows only through what it changes (a hover, a drag); a press, the wheel or a key may
+            // move the caret, the focus or a selection, which are drawn but not tracked one by one.
+            if (e.Kind != InputEventKind.PointerMoved)
+            {
+                Changes.Look();
+            }
+            dispatcher.Dispatch(e);
+        }
+        Lifecycle.RunStarts();
+        Scheduler.Tick();
+        context.RunPosted(PostedBudget);
+        audio.Update();
+        Layout.Run(Root);
+    }
+
+    /// <summary>Runs <paramref name="work"/> as this runtime's UI thread: its context takes the continuations, its errors are reported here.</summary>
+    private void OnUiThread(Action work)
+    {
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        ErrorSink.Current = this;
+        context.UiThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            work();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
 
     private static T? FindActiveIn<T>(Node node) where T : Component
     {

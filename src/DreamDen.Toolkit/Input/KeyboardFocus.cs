@@ -7,7 +7,7 @@ namespace DreamDen.Toolkit;
 internal sealed class KeyboardFocus(UiRuntime runtime)
 {
     private readonly List<Component> tabOrder = [];
-    private readonly ModalScope modals = new();
+    private readonly ModalScope modals = new(runtime.Changes);
     private Component? focused;
     private bool shownByKeyboard;
 

@@ -1,14 +1,14 @@
 namespace DreamDen.Toolkit;
 
 /// <summary>Finds the modal layer on top (the last shown one in scene order), looking again only after the scene changed.</summary>
-internal sealed class ModalScope
+internal sealed class ModalScope(SceneChanges changes)
 {
     private int foundVersion = -1;
     private Node? top;
 
     public Node? Top(Node root)
     {
-        int version = SceneChanges.Version;
+        int version = changes.ShapeVersion;
         if (version != foundVersion)
         {
             top = null;

@@ -4,33 +4,39 @@ namespace DreamDen.Toolkit;
 
 /// <summary>
 /// Arranges lists and scroll views, then places every active node on the canvas and records, in draw
-/// order, the nodes the pointer can hit. Skipped when nothing changed since the last pass.
+/// order, the nodes the pointer can hit. Skipped when nothing changed since the last pass; arranging is
+/// skipped too when only positions changed, as when a list scrolls or a piece is dragged.
 /// </summary>
-internal sealed class LayoutPass
+internal sealed class LayoutPass(SceneChanges changes)
 {
     private static readonly Rect Unclipped = new(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
 
     private readonly List<HitEntry> hits = [];
+    private int arrangedVersion = -1;
     private int placedVersion = -1;
 
     public List<HitEntry> Hits => hits;
 
     public void Run(Node root)
     {
-        if (SceneChanges.Version == placedVersion)
+        if (changes.LayoutVersion == placedVersion)
         {
             return;
         }
-        for (int round = 0; round < 3; round++)
+        if (changes.ShapeVersion != arrangedVersion)
         {
-            int before = SceneChanges.Version;
-            Arrange(root);
-            if (SceneChanges.Version == before)
+            for (int round = 0; round < 3; round++)
             {
-                break;
+                int before = changes.ShapeVersion;
+                Arrange(root);
+                if (changes.ShapeVersion == before)
+                {
+                    break;
+                }
             }
+            arrangedVersion = changes.ShapeVersion;
         }
-        placedVersion = SceneChanges.Version;
+        placedVersion = changes.LayoutVersion;
         hits.Clear();
         Place(root, Vector2.Zero, Vector2.One, Vector2.Zero, false, Unclipped, true, null);
     }

@@ -22,24 +22,12 @@ public sealed class RectTransform
 
     public Node Node { get; }
 
-    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
-    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
-    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
-    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
-
-    public Vector3 LocalScale
-    {
-        get => localScale;
-        set
-        {
-            if (localScale != value)
-            {
-                localScale = value;
-                SceneChanges.Bump();
-            }
-        }
-    }
+    public Vector2 AnchorMin { get => anchorMin; set => SceneChanges.SetShape(ref anchorMin, value, Node); }
+    public Vector2 AnchorMax { get => anchorMax; set => SceneChanges.SetShape(ref anchorMax, value, Node); }
+    public Vector2 Pivot { get => pivot; set => SceneChanges.SetShape(ref pivot, value, Node); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => SceneChanges.SetPlacement(ref anchoredPosition, value, Node); }
+    public Vector2 SizeDelta { get => sizeDelta; set => SceneChanges.SetShape(ref sizeDelta, value, Node); }
+    public Vector3 LocalScale { get => localScale; set => SceneChanges.SetPlacement(ref localScale, value, Node); }
 
     /// <summary>Width and height as laid out in the parent's rectangle.</summary>
     public Vector2 Size => SizeIn(ParentSize());
@@ -101,7 +89,7 @@ public sealed class RectTransform
         anchoredPosition = other.anchoredPosition;
         sizeDelta = other.sizeDelta;
         localScale = other.localScale;
-        SceneChanges.Bump();
+        SceneChanges.ShapeOf(Node);
     }
 
     internal Vector2 SizeIn(Vector2 parentSize) =>
@@ -155,13 +143,4 @@ public sealed class RectTransform
     }
 
     private Vector2 ParentSize() => Node.Parent?.Rect.Size ?? Vector2.Zero;
-
-    private static void Set(ref Vector2 field, Vector2 value)
-    {
-        if (field != value)
-        {
-            field = value;
-            SceneChanges.Bump();
-        }
-    }
 }

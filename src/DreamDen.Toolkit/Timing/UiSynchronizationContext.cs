@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace DreamDen.Toolkit;
 
@@ -60,20 +61,29 @@ public sealed class UiSynchronizationContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Runs what was posted before this call; what those callbacks post waits for the next frame.</summary>
-    internal void RunPosted()
+    /// <summary>
+    /// Runs what was posted before this call, then what those callbacks post in turn (a chain of awaits that
+    /// are ready goes through in one frame), until the queue is empty or <paramref name="budget"/> has passed,
+    /// so a flow that keeps posting itself cannot hold the frame.
+    /// </summary>
+    internal void RunPosted(TimeSpan budget)
     {
+        long started = Stopwatch.GetTimestamp();
         int count = queue.Count;
-        for (int i = 0; i < count && queue.TryDequeue(out (SendOrPostCallback Callback, object? State) item); i++)
+        while (count > 0)
         {
-            try
+            for (int i = 0; i < count && queue.TryDequeue(out (SendOrPostCallback Callback, object? State) item); i++)
             {
-                item.Callback(item.State);
+                try
+                {
+                    item.Callback(item.State);
+                }
+                catch (Exception e)
+                {
+                    report(e);
+                }
             }
-            catch (Exception e)
-            {
-                report(e);
-            }
+            count = Stopwatch.GetElapsedTime(started) < budget ? queue.Count : 0;
         }
     }
 

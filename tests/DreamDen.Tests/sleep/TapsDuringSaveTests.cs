@@ -70,7 +70,17 @@ public sealed class TapsDuringSaveTests
                 last = (random.Next(0, 97) / 4f).ToString(CultureInfo.InvariantCulture);
                 game.Host.Type(LayoutPaths.HoursInput, last);
                 game.Host.Click(LayoutPaths.LogButton);
-                game.Host.Step(random.Next(0, 3));
+
+                // A save that is let through may end in any frame, and its popup would take the focus from the
+                // next tap's typing; so only held saves overlap the taps.
+                if (held)
+                {
+                    game.Host.Step(random.Next(0, 3));
+                }
+                else
+                {
+                    game.Game.Settle();
+                }
             }
 
             ReleaseSaves(game);

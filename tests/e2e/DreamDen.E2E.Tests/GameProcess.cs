@@ -60,6 +60,10 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(ITestOutputHelper output, GameFolders folders, IReadOnlyDictionary<string, string>? environment = null) =>
         Start(output, folders, ownsFolders: false, VirtualDisplay.Shared.Name, [], environment);
 
+    /// <summary>Starts the game in its window on a display of the test's own, on folders the test arranged.</summary>
+    public static GameProcess StartOn(ITestOutputHelper output, string display, GameFolders folders, IReadOnlyDictionary<string, string>? environment = null) =>
+        Start(output, folders, ownsFolders: false, display, [], environment);
+
     /// <summary>Runs one of the game's console commands, which need no display, on folders the test arranged.</summary>
     public static GameProcess StartCommand(ITestOutputHelper output, GameFolders folders, params string[] arguments) =>
         Start(output, folders, ownsFolders: false, display: null, arguments, null);

@@ -49,13 +49,9 @@ internal sealed class VirtualDisplay : IDisposable
         server?.Dispose();
     }
 
-    private static VirtualDisplay Open()
+    /// <summary>A private Xvfb for one test that changes the display itself, such as by running a window manager on it.</summary>
+    public static VirtualDisplay StartPrivate()
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
-        {
-            return new VirtualDisplay(display, null);
-        }
-
         var xvfb = ExternalTool.Find("Xvfb") ?? throw new InvalidOperationException(
             "The end-to-end tests need an X display: set DISPLAY, or install Xvfb (Debian: xvfb) so a private one starts. "
             + "./test.sh runs them under xvfb-run.");
@@ -82,4 +78,7 @@ internal sealed class VirtualDisplay : IDisposable
 
         return new VirtualDisplay(":" + number.Result.Trim(), server);
     }
+
+    private static VirtualDisplay Open() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display ? new VirtualDisplay(display, null) : StartPrivate();
 }

@@ -95,6 +95,30 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.DoesNotContain(log, line => line.Contains("[Error]", StringComparison.Ordinal) || line.Contains("[Critical]", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_minimised_window_keeps_the_game_running_and_a_close_request_ends_it_at_once()
+    {
+        using var display = VirtualDisplay.StartPrivate();
+        using var manager = WindowManager.Start(display.Name);
+        using var folders = new GameFolders();
+        var alsa = Path.Combine(folders.Root, "null-sound-card.conf");
+        File.WriteAllText(alsa, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        using var game = GameProcess.StartOn(output, display.Name, folders, new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa });
+        game.WaitForLog(GameProcess.FirstFrameLine);
+        game.WaitForNode("Login/Card/LoginButton");
+        var window = game.Window.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        ExternalTool.Run(display.Name, "xdotool", "windowminimize", "--sync", window);
+        Assert.Contains("Iconic", ExternalTool.Run(display.Name, "xprop", "-id", window, "WM_STATE"), StringComparison.Ordinal);
+
+        // The frames go on, undrawn: the loop is not parked in the window library until the window comes back.
+        game.WaitFrames(20);
+        var closing = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(0, game.Close(TimeSpan.FromSeconds(10)));
+        output.WriteLine($"Closed {closing.ElapsedMilliseconds} ms after the request, while minimised");
+        Assert.Contains(game.LogLines(), line => line.Contains("AUDIO: Device initialized successfully", StringComparison.Ordinal));
+    }
+
     private static MappedNode WaitForWidth(GameProcess game, string path, float width)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
