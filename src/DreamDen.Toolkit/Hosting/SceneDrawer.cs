@@ -30,7 +30,8 @@ internal sealed class SceneDrawer(UiRuntime runtime)
 
     private void DrawNode(IRenderer renderer, Node node, float alpha, Node? viewport, Slider? slider)
     {
-        if (!node.ActiveSelf)
+        // Rows scrolled out of a viewport cost nothing: the layout pass left them and everything under them out.
+        if (!node.ActiveSelf || node.Rect.CachedOutsideClip)
         {
             return;
         }
@@ -73,11 +74,6 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         }
         Canvas canvas = runtime.Canvas;
         Rect area = canvas.LayoutToWindow(node.Rect.CachedWorldRect);
-        // Rows scrolled out of a viewport cost nothing: neither they nor anything under them is drawn.
-        if (clips.Count > 0 && !clips.Peek().Overlaps(area))
-        {
-            return;
-        }
         float scale = canvas.ScaleFactor;
         if (image is not null)
         {
