@@ -14,6 +14,7 @@ internal sealed class SceneDrawer(UiRuntime runtime)
     private const float RingWidth = 3f;
 
     private readonly Stack<Rect> clips = new();
+    private readonly List<Node> toPrepare = [];
     private Selectable? ringed;
 
     public void Draw(IRenderer renderer)
@@ -25,6 +26,46 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         {
             clips.Pop();
             renderer.PopClip();
+        }
+        PrepareAsked(renderer);
+    }
+
+    public void Prepare(Node subtree) => toPrepare.Add(subtree);
+
+    // A picture drawn under a clip that shows nothing is loaded by the renderer and leaves the screen as it was.
+    private void PrepareAsked(IRenderer renderer)
+    {
+        if (toPrepare.Count == 0)
+        {
+            return;
+        }
+        renderer.PushClip(default);
+        foreach (Node subtree in toPrepare)
+        {
+            PreparePictures(renderer, subtree);
+        }
+        renderer.PopClip();
+        toPrepare.Clear();
+    }
+
+    private static void PreparePictures(IRenderer renderer, Node node)
+    {
+        if (!node.IsAlive)
+        {
+            return;
+        }
+        List<Component> components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image { IsAlive: true, Picture: { } picture })
+            {
+                renderer.DrawPicture(picture, default, Color.White, 0f);
+            }
+        }
+        List<Node> children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            PreparePictures(renderer, children[i]);
         }
     }
 
