@@ -75,6 +75,33 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void PicturesAskedForAheadAreDrawnOnceUnderAClipThatShowsNothing()
+    {
+        host.Step();
+        host.Runtime.Draw(renderer);
+        Node screen = host.Root.Box("Screen", 0, 0, 100, 100, image: false);
+        screen.SetActive(false);
+        screen.Box("Room", 0, 0, 100, 100).GetComponent<Image>()!.Picture = new Picture("assets/room.png", 64, 64);
+        Node hidden = screen.Box("Popup", 0, 0, 10, 10, image: false);
+        hidden.SetActive(false);
+        hidden.Box("Bed", 0, 0, 10, 10).GetComponent<Image>()!.Picture = new Picture("assets/bed.png", 64, 64);
+        host.Step();
+        host.Runtime.Draw(renderer);
+        renderer.Calls.Clear();
+
+        host.Runtime.PreparePictures(screen);
+        Assert.True(host.Runtime.NeedsDraw);
+        host.Runtime.Draw(renderer);
+        List<string> prepared = [.. renderer.Calls];
+        renderer.Calls.Clear();
+        host.Runtime.Draw(renderer);
+
+        Assert.Equal(["clip 0,0 0x0", "picture room 0,0 0x0 a=1", "picture bed 0,0 0x0 a=1", "unclip"], prepared);
+        Assert.Empty(renderer.Calls);
+        Assert.False(screen.ActiveSelf);
+    }
+
+    [Fact]
     public void ButtonTintFollowsHoverAndDisabledStates()
     {
         Node node = host.Root.Box("Go", 0, 0, 100, 100);

@@ -121,6 +121,34 @@ public sealed class TextFittingTests : IDisposable
     }
 
     [Fact]
+    public void ARowScrolledIntoViewIsDrawnAndClickedWhereItNowStands()
+    {
+        Node list = host.Root.Box("List", 0, 300, 200, 100);
+        Node content = list.Box("Content", 0, 0, 200, 300, image: false);
+        content.Rect.SetAnchors(Vector2.UnitY, Vector2.UnitY);
+        content.Rect.Pivot = Vector2.UnitY;
+        var scroll = list.AddComponent<ScrollView>();
+        scroll.Content = content;
+        Node row = content.Box("Row", 0, 100, 200, 100, image: false);
+        Node caption = row.Box("Caption", 10, 20, 50, 30);
+        int clicks = 0;
+        caption.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        host.Runtime.Draw(renderer);
+        Assert.DoesNotContain(renderer.Calls, c => c.StartsWith("rect 10,", StringComparison.Ordinal));
+
+        scroll.ScrollBy(100);
+        host.Step();
+        renderer.Calls.Clear();
+        host.Runtime.Draw(renderer);
+        host.Runtime.Enqueue(InputEvent.PointerPressed(35, 625));
+        host.Runtime.Enqueue(InputEvent.PointerReleased(35, 625));
+        host.Step();
+
+        Assert.Contains("rect 10,610 50x30 a=1", renderer.Calls);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void TypingPastTheEdgeScrollsTheTextSoTheCaretStaysInView()
     {
         TextInput input = Input(CharacterLimitOf.Email);

@@ -14,6 +14,7 @@ internal sealed class SceneDrawer(UiRuntime runtime)
     private const float RingWidth = 3f;
 
     private readonly Stack<Rect> clips = new();
+    private readonly List<Node> toPrepare = [];
     private Selectable? ringed;
 
     public void Draw(IRenderer renderer)
@@ -26,11 +27,52 @@ internal sealed class SceneDrawer(UiRuntime runtime)
             clips.Pop();
             renderer.PopClip();
         }
+        PrepareAsked(renderer);
+    }
+
+    public void Prepare(Node subtree) => toPrepare.Add(subtree);
+
+    // A picture drawn under a clip that shows nothing is loaded by the renderer and leaves the screen as it was.
+    private void PrepareAsked(IRenderer renderer)
+    {
+        if (toPrepare.Count == 0)
+        {
+            return;
+        }
+        renderer.PushClip(default);
+        foreach (Node subtree in toPrepare)
+        {
+            PreparePictures(renderer, subtree);
+        }
+        renderer.PopClip();
+        toPrepare.Clear();
+    }
+
+    private static void PreparePictures(IRenderer renderer, Node node)
+    {
+        if (!node.IsAlive)
+        {
+            return;
+        }
+        List<Component> components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Image { IsAlive: true, Picture: { } picture })
+            {
+                renderer.DrawPicture(picture, default, Color.White, 0f);
+            }
+        }
+        List<Node> children = node.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            PreparePictures(renderer, children[i]);
+        }
     }
 
     private void DrawNode(IRenderer renderer, Node node, float alpha, Node? viewport, Slider? slider)
     {
-        if (!node.ActiveSelf)
+        // Rows scrolled out of a viewport cost nothing: the layout pass left them and everything under them out.
+        if (!node.ActiveSelf || node.Rect.CachedOutsideClip)
         {
             return;
         }
@@ -73,11 +115,6 @@ internal sealed class SceneDrawer(UiRuntime runtime)
         }
         Canvas canvas = runtime.Canvas;
         Rect area = canvas.LayoutToWindow(node.Rect.CachedWorldRect);
-        // Rows scrolled out of a viewport cost nothing: neither they nor anything under them is drawn.
-        if (clips.Count > 0 && !clips.Peek().Overlaps(area))
-        {
-            return;
-        }
         float scale = canvas.ScaleFactor;
         if (image is not null)
         {

@@ -140,6 +140,18 @@ public sealed class UiRuntime
         drawer.Draw(renderer);
     }
 
+    /// <summary>
+    /// Has the next drawn frame load the pictures under <paramref name="subtree"/>, shown or hidden, without
+    /// showing them, so a screen opened a little later draws its first frame without waiting for them. Meant for
+    /// a wait the frames spend idle, as while a background task runs.
+    /// </summary>
+    public void PreparePictures(Node subtree)
+    {
+        ArgumentNullException.ThrowIfNull(subtree);
+        drawer.Prepare(subtree);
+        Changes.Look();
+    }
+
     /// <summary>The single active instance of <typeparamref name="T"/> in the scene (the first in draw order), or null.</summary>
     public T? FindActive<T>() where T : Component => FindActiveIn<T>(Root);
 

@@ -4,7 +4,8 @@ namespace DreamDen.Toolkit;
 
 /// <summary>
 /// Arranges lists and scroll views, then places every active node on the canvas and records, in draw
-/// order, the nodes the pointer can hit. Skipped when nothing changed since the last pass; arranging is
+/// order, the nodes the pointer can hit; a node wholly outside the viewport or clip around it is left out with
+/// everything under it. Skipped when nothing changed since the last pass; arranging is
 /// skipped too when only positions changed, as when a list scrolls or a piece is dragged.
 /// </summary>
 internal sealed class LayoutPass(SceneChanges changes)
@@ -71,6 +72,13 @@ internal sealed class LayoutPass(SceneChanges changes)
         {
             return;
         }
+        // A row scrolled wholly out of its viewport is neither drawn nor hit, so nothing under it needs placing:
+        // a scroll of a long list then costs the rows in view, not all of them.
+        rect.CachedOutsideClip = !clip.Overlaps(rect.CachedWorldRect);
+        if (rect.CachedOutsideClip)
+        {
+            return;
+        }
         Image? image = null;
         bool clipsChildren = false;
         List<Component> components = node.ComponentList;
@@ -92,8 +100,7 @@ internal sealed class LayoutPass(SceneChanges changes)
                     break;
             }
         }
-        // A target scrolled wholly out of its viewport can take no hit, so it is left out of the list.
-        if (hitsAllowed && image is { HitTarget: true } && clip.Overlaps(rect.CachedWorldRect))
+        if (hitsAllowed && image is { HitTarget: true })
         {
             hits.Add(new HitEntry(node, rect.CachedWorldRect, clip));
         }

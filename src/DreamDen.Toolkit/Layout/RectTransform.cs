@@ -57,6 +57,9 @@ public sealed class RectTransform
     internal Vector2 CachedScale { get; private set; }
     internal Vector2 CachedSize { get; private set; }
 
+    /// <summary>Set by the last layout pass when this rectangle lay wholly outside its clip; what hangs under it was left unplaced.</summary>
+    internal bool CachedOutsideClip { get; set; }
+
     public void SetAnchors(Vector2 min, Vector2 max)
     {
         AnchorMin = min;

@@ -183,7 +183,15 @@ public partial class FirebaseController
 
     private async Task SignInAsync(IAccountsClient client, string email, string password, bool remember)
     {
-        await client.SignInAsync(email, password);
+        Task signingIn = client.SignInAsync(email, password);
+        // The password hash keeps the accounts client busy for a good while, and the frames idle meanwhile: the
+        // home screen's pictures load in one of them, so its first frame need not.
+        if (homePanel is { } home)
+        {
+            Runtime?.PreparePictures(home);
+        }
+
+        await signingIn;
         AccountUser? account = client.CurrentUser;
         if (account is null)
         {
