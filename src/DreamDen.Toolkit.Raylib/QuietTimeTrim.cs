@@ -8,7 +8,10 @@ namespace DreamDen.Toolkit.Raylib;
 internal sealed class QuietTimeTrim
 {
     private static readonly TimeSpan QuietFor = TimeSpan.FromSeconds(2);
-    private const long AllocatedBytesWorthTrimming = 8L * 1024 * 1024;
+
+    // Low enough that signing in (a few megabytes) earns a trim, since the home screen that follows may stay still
+    // for the rest of the run; one compacting collection of a heap this size costs a few milliseconds.
+    private const long AllocatedBytesWorthTrimming = 1024 * 1024;
 
     private TimeSpan lastDrawn;
     private long allocatedAtLastTrim = GC.GetTotalAllocatedBytes();

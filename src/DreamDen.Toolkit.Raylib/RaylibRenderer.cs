@@ -57,7 +57,7 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, S
     // drawn into its rectangle as it is, whatever the corner radius of its image.
     public void DrawPicture(Picture picture, Rect screenRect, Color tint, float cornerRadius)
     {
-        if (tint.A <= 0f || textures.Get(picture) is not { } texture)
+        if (tint.A <= 0f || textures.Get(picture, screenRect.Width, screenRect.Height) is not { } texture)
         {
             return;
         }

@@ -161,6 +161,7 @@ public sealed class RaylibWindow : IDisposable
     private TimeSpan Draw(UiRuntime runtime, Stopwatch clock)
     {
         fonts.Trim();
+        textures.Trim();
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
         runtime.Draw(renderer);

@@ -25,9 +25,10 @@ public sealed class QuietTimeTrimTests
         Assert.Equal(collections + 1, GC.CollectionCount(GC.MaxGeneration));
     }
 
+    // About what signing in allocates before the home screen goes still.
     private static void Burst()
     {
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 4; i++)
         {
             GC.KeepAlive(new byte[1024 * 1024]);
         }
