@@ -110,8 +110,8 @@ internal static class EncodedValues
     }
 
     /// <summary>A nested record: each known field read into a fresh record, unknown fields passed over.</summary>
-    public static T? Record<T>(ref DocumentReader reader, FieldPath path, MemberReader<T> member)
-        where T : class, new()
+    public static T? Record<T>(ref DocumentReader reader, FieldPath path, Func<T> create, string[] names, MemberReader<T> member)
+        where T : class
     {
         switch (reader.PeekKind())
         {
@@ -119,8 +119,8 @@ internal static class EncodedValues
                 reader.ReadNull();
                 return null;
             case DocumentValueKind.Map:
-                var record = new T();
-                Fields(ref reader, reader.ReadMapStart(), record, path, member);
+                var record = create();
+                Fields(ref reader, reader.ReadMapStart(), record, path, names, member);
                 reader.EndContainer();
                 return record;
             case var other:
@@ -128,17 +128,19 @@ internal static class EncodedValues
         }
     }
 
-    /// <summary>Reads <paramref name="count"/> fields of a map into <paramref name="record"/>; a name given twice is damage.</summary>
-    public static void Fields<T>(ref DocumentReader reader, int count, T record, FieldPath? parent, MemberReader<T> member)
+    /// <summary>
+    /// Reads <paramref name="count"/> fields of a map into <paramref name="record"/>, each known one by its place in
+    /// <paramref name="names"/>; a name given twice is damage.
+    /// </summary>
+    public static void Fields<T>(ref DocumentReader reader, int count, T record, FieldPath? parent, string[] names, MemberReader<T> member)
     {
         var members = 0u;
         HashSet<string>? others = null;
         for (var i = 0; i < count; i++)
         {
-            var name = reader.ReadKey();
-            var number = member(record, name, ref reader, parent is { } at ? at.Member(name) : new FieldPath(name));
+            var number = reader.ReadKey(names, i, out var other);
             var repeated = number < 0
-                ? !(others ??= new HashSet<string>(StringComparer.Ordinal)).Add(name)
+                ? !(others ??= new HashSet<string>(StringComparer.Ordinal)).Add(other!)
                 : (members & (1u << number)) != 0;
             if (repeated)
             {
@@ -148,9 +150,12 @@ internal static class EncodedValues
             if (number < 0)
             {
                 reader.ReadValue();
+                continue;
             }
 
-            members |= number < 0 ? 0 : 1u << number;
+            members |= 1u << number;
+            var name = names[number];
+            member(record, number, ref reader, parent is { } at ? at.Member(name) : new FieldPath(name));
         }
     }
 }
