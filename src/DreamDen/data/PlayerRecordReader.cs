@@ -30,7 +30,8 @@ internal static class PlayerRecordReader
     /// <summary>
     /// Throws <see cref="DocumentFormatException"/> when a field does not fit, or a damaged-document
     /// <see cref="CloudException"/>. When the bytes are damaged anywhere, that damage is what is reported, and the
-    /// first of it, as a whole decode of the document would find it.
+    /// first of it, as a whole decode of the document would find it; a field that does not fit is named with its
+    /// place, as reading the document's tree names it.
     /// </summary>
     public static PlayerData Read(ReadOnlySpan<byte> body)
     {
@@ -38,109 +39,109 @@ internal static class PlayerRecordReader
         {
             var reader = new DocumentReader(body);
             var player = new PlayerData();
-            EncodedValues.Fields(ref reader, reader.ReadFieldCount(), player, null, PlayerFields, ReadField);
+            EncodedValues.Fields(ref reader, reader.ReadFieldCount(), player, PlayerFields, ReadField);
             reader.EndContainer();
             reader.Finish();
             return player;
         }
         catch (Exception e) when (e is DocumentFormatException or CloudException { Code: CloudErrorCode.CorruptDocument })
         {
-            DocumentCodec.Decode(body);
+            PlayerDocument.FromDocument(DocumentCodec.Decode(body));
             throw;
         }
     }
 
-    private static void ReadField(PlayerData player, int member, ref DocumentReader reader, FieldPath path)
+    private static void ReadField(PlayerData player, int member, ref DocumentReader reader)
     {
         switch (member)
         {
             case 0:
-                player.Name = EncodedValues.Text(ref reader, path);
+                player.Name = EncodedValues.Text(ref reader);
                 break;
             case 1:
-                player.Email = EncodedValues.Text(ref reader, path);
+                player.Email = EncodedValues.Text(ref reader);
                 break;
             case 2:
-                player.Money = EncodedValues.Integer(ref reader, path);
+                player.Money = EncodedValues.Integer(ref reader);
                 break;
             case 3:
-                player.Inventory = EncodedValues.List(ref reader, path, EncodedValues.Text);
+                player.Inventory = EncodedValues.List(ref reader, EncodedValues.Text);
                 break;
             case 4:
-                player.HomeItems = EncodedValues.Map(ref reader, path, EncodedValues.Text);
+                player.HomeItems = EncodedValues.Map(ref reader, EncodedValues.Text);
                 break;
             case 5:
-                player.CompletedGoals = EncodedValues.List(ref reader, path, EncodedValues.Text);
+                player.CompletedGoals = EncodedValues.List(ref reader, EncodedValues.Text);
                 break;
             case 6:
-                player.HomeItemPositions = EncodedValues.Map(ref reader, path, ReadPosition);
+                player.HomeItemPositions = EncodedValues.Map(ref reader, ReadPosition);
                 break;
             case 7:
-                player.HomeItemLayers = EncodedValues.Map(ref reader, path, EncodedValues.Integer);
+                player.HomeItemLayers = EncodedValues.Map(ref reader, EncodedValues.Integer);
                 break;
             case 8:
-                player.SleepLogs = EncodedValues.List(ref reader, path, ReadLog);
+                player.SleepLogs = EncodedValues.List(ref reader, ReadLog);
                 break;
             case 9:
-                player.CustomGoals = EncodedValues.List(ref reader, path, ReadGoal);
+                player.CustomGoals = EncodedValues.List(ref reader, ReadGoal);
                 break;
             case 10:
-                player.SleepLogStreak = EncodedValues.Integer(ref reader, path);
+                player.SleepLogStreak = EncodedValues.Integer(ref reader);
                 break;
             default:
-                player.LastSleepLogDate = EncodedValues.Text(ref reader, path);
+                player.LastSleepLogDate = EncodedValues.Text(ref reader);
                 break;
         }
     }
 
-    private static Vector2Data? ReadPosition(ref DocumentReader reader, FieldPath path) =>
-        EncodedValues.Record(ref reader, path, static () => new Vector2Data(), PositionFields, static (position, member, ref stored, at) =>
+    private static Vector2Data? ReadPosition(ref DocumentReader reader) =>
+        EncodedValues.Record(ref reader, static () => new Vector2Data(), PositionFields, static (position, member, ref stored) =>
         {
             if (member == 0)
             {
-                position.x = EncodedValues.Float(ref stored, at);
+                position.x = EncodedValues.Float(ref stored);
             }
             else
             {
-                position.y = EncodedValues.Float(ref stored, at);
+                position.y = EncodedValues.Float(ref stored);
             }
         });
 
-    private static SleepLog? ReadLog(ref DocumentReader reader, FieldPath path) =>
-        EncodedValues.Record(ref reader, path, static () => new SleepLog(), LogFields, static (log, member, ref stored, at) =>
+    private static SleepLog? ReadLog(ref DocumentReader reader) =>
+        EncodedValues.Record(ref reader, static () => new SleepLog(), LogFields, static (log, member, ref stored) =>
         {
             if (member == 0)
             {
-                log.Date = EncodedValues.Text(ref stored, at);
+                log.Date = EncodedValues.Text(ref stored);
             }
             else
             {
-                log.Hours = EncodedValues.Float(ref stored, at);
+                log.Hours = EncodedValues.Float(ref stored);
             }
         });
 
-    private static CustomGoal? ReadGoal(ref DocumentReader reader, FieldPath path) =>
-        EncodedValues.Record(ref reader, path, static () => new CustomGoal(), GoalFields, static (goal, member, ref stored, at) =>
+    private static CustomGoal? ReadGoal(ref DocumentReader reader) =>
+        EncodedValues.Record(ref reader, static () => new CustomGoal(), GoalFields, static (goal, member, ref stored) =>
         {
             switch (member)
             {
                 case 0:
-                    goal.Id = EncodedValues.Text(ref stored, at);
+                    goal.Id = EncodedValues.Text(ref stored);
                     break;
                 case 1:
-                    goal.Name = EncodedValues.Text(ref stored, at);
+                    goal.Name = EncodedValues.Text(ref stored);
                     break;
                 case 2:
-                    goal.Reward = EncodedValues.Integer(ref stored, at);
+                    goal.Reward = EncodedValues.Integer(ref stored);
                     break;
                 case 3:
-                    goal.IsCompleted = EncodedValues.Flag(ref stored, at);
+                    goal.IsCompleted = EncodedValues.Flag(ref stored);
                     break;
                 case 4:
-                    goal.IsDaily = EncodedValues.Flag(ref stored, at);
+                    goal.IsDaily = EncodedValues.Flag(ref stored);
                     break;
                 default:
-                    goal.IsWeekly = EncodedValues.Flag(ref stored, at);
+                    goal.IsWeekly = EncodedValues.Flag(ref stored);
                     break;
             }
         });
