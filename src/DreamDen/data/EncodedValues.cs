@@ -18,7 +18,7 @@ internal static class EncodedValues
                 return null;
             case DocumentValueKind.String:
                 return reader.ReadString();
-            case var other:
+            default:
                 throw Misfit();
         }
     }
@@ -27,20 +27,20 @@ internal static class EncodedValues
     {
         DocumentValueKind.Integer => Integer(reader.ReadInteger()),
         DocumentValueKind.Double => Integer(Math.Truncate(reader.ReadDouble())),
-        var other => throw Misfit(),
+        _ => throw Misfit(),
     };
 
     public static float Float(ref DocumentReader reader) => reader.PeekKind() switch
     {
         DocumentValueKind.Double => (float)reader.ReadDouble(),
         DocumentValueKind.Integer => reader.ReadInteger(),
-        var other => throw Misfit(),
+        _ => throw Misfit(),
     };
 
     public static bool Flag(ref DocumentReader reader) => reader.PeekKind() switch
     {
         DocumentValueKind.Boolean => reader.ReadBoolean(),
-        var other => throw Misfit(),
+        _ => throw Misfit(),
     };
 
     public static List<T>? List<T>(ref DocumentReader reader, ValueReader<T?> element)
@@ -63,7 +63,7 @@ internal static class EncodedValues
 
                 reader.EndContainer();
                 return list;
-            case var other:
+            default:
                 throw Misfit();
         }
     }
@@ -105,7 +105,7 @@ internal static class EncodedValues
                 }
 
                 return map;
-            case var other:
+            default:
                 throw Misfit();
         }
     }
@@ -124,7 +124,7 @@ internal static class EncodedValues
                 Fields(ref reader, reader.ReadMapStart(), record, names, member);
                 reader.EndContainer();
                 return record;
-            case var other:
+            default:
                 throw Misfit();
         }
     }
