@@ -8,9 +8,16 @@ namespace DreamDen.StoreBenchmarks;
 /// a bare SQLite upsert and select of the same changed bytes; then the record's conversion alone, straight to bytes
 /// and through the document tree that other callers of the database use.
 /// </summary>
+/// <remarks>
+/// Both sides run <see cref="InARow"/> operations per invocation, the store's awaited one after another as the game's
+/// flows await them. BenchmarkDotNet blocks on a benchmark's task until it ends, and waking the blocked thread costs
+/// tens of microseconds on a busy machine: paid once per operation, that wait would outweigh the store's own work.
+/// </remarks>
 [MemoryDiagnoser]
 public class PlayerStoreBenchmarks
 {
+    private const int InARow = 16;
+
     private BenchStores stores = null!;
     private IReadOnlyDictionary<string, DocumentValue> document = null!;
     private byte[] body = [];
@@ -23,11 +30,29 @@ public class PlayerStoreBenchmarks
         body = PlayerRecordWriter.Write(stores.Player).Bytes.ToArray();
     }
 
-    [Benchmark(Baseline = true, Description = "raw SQLite upsert + select of the changed bytes")]
-    public byte[] RawUpsertAndSelect() => stores.RawUpsertAndSelect();
+    [Benchmark(Baseline = true, OperationsPerInvoke = InARow, Description = "raw SQLite upsert + select of the changed bytes")]
+    public byte[] RawUpsertAndSelect()
+    {
+        var selected = body;
+        for (var i = 0; i < InARow; i++)
+        {
+            selected = stores.RawUpsertAndSelect();
+        }
 
-    [Benchmark(Description = "FirestoreService save + load of the changed record")]
-    public Task<PlayerData?> SaveAndLoadThroughStore() => stores.SaveAndLoadThroughStoreAsync();
+        return selected;
+    }
+
+    [Benchmark(OperationsPerInvoke = InARow, Description = "FirestoreService save + load of the changed record")]
+    public async Task<PlayerData?> SaveAndLoadThroughStore()
+    {
+        PlayerData? loaded = null;
+        for (var i = 0; i < InARow; i++)
+        {
+            loaded = await stores.SaveAndLoadThroughStoreAsync();
+        }
+
+        return loaded;
+    }
 
     [Benchmark(Description = "record to bytes and back, no store")]
     public PlayerData EncodeAndDecodeRecord() => PlayerRecordReader.Read(PlayerRecordWriter.Write(stores.Player).Bytes);

@@ -107,6 +107,35 @@ public sealed class DocumentAccessTests : IDisposable
         Assert.Equal(CloudErrorCode.InvalidArgument, noId.Code);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Work_asked_for_on_the_ui_thread_runs_off_it_and_on_any_other_thread_where_it_was_asked(bool uiThread)
+    {
+        var userId = await cloud.CreateSignedInAsync();
+        await cloud.Documents.SetAsync("players", userId, Fields);
+        var (asker, doneAtReturn, readOn) = (0, false, 0);
+
+        // The asking thread then blocks on the read, so a read that ran there ran before the call returned.
+        var thread = new Thread(() =>
+        {
+            if (uiThread)
+            {
+                SynchronizationContext.SetSynchronizationContext(new CountingSynchronizationContext());
+            }
+
+            asker = Environment.CurrentManagedThreadId;
+            var read = cloud.Documents.GetEncodedAsync("players", userId, _ => (object)Environment.CurrentManagedThreadId);
+            doneAtReturn = read.IsCompleted;
+            readOn = (int)read.GetAwaiter().GetResult()!;
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Equal(!uiThread, readOn == asker);
+        Assert.True(uiThread || doneAtReturn);
+    }
+
     private static async Task AssertDenied(Func<Task> call) =>
         Assert.Equal(CloudErrorCode.PermissionDenied, (await Assert.ThrowsAsync<CloudException>(call)).Code);
 

@@ -52,12 +52,12 @@ public ref struct DocumentReader
     /// <summary>The kind of the next value, which is not taken.</summary>
     public readonly DocumentValueKind PeekKind()
     {
-        if ((uint)position >= (uint)data.Length)
+        if ((uint)position < (uint)data.Length && data[position] < TagKinds.Length)
         {
-            throw Damaged("truncated");
+            return (DocumentValueKind)TagKinds[data[position]];
         }
 
-        return TagKind(data[position]) ?? throw Damaged("unknown value tag");
+        throw Damaged((uint)position >= (uint)data.Length ? "truncated" : "unknown value tag");
     }
 
     /// <summary>The next key of the map being read.</summary>
@@ -85,36 +85,63 @@ public ref struct DocumentReader
         return key;
     }
 
-    public void ReadNull() => Expect(DocumentValueKind.Null);
+    /// <summary>
+    /// The next key of the map being read, as its place among <paramref name="names"/>, trying <paramref name="likely"/>
+    /// first since fields mostly come back in the order they were written; or -1, with the key in
+    /// <paramref name="other"/>, when it is none of them. A key that is one of the names builds no string.
+    /// </summary>
+    public int ReadKey(ReadOnlySpan<string> names, int likely, out string? other)
+    {
+        var bytes = Take(Length(bytesEach: 2) * 2);
+        var start = (uint)likely < (uint)names.Length ? likely : 0;
+        for (var tried = 0; tried < names.Length; tried++)
+        {
+            var at = start + tried < names.Length ? start + tried : start + tried - names.Length;
+            if (TextEquals(bytes, names[at]))
+            {
+                other = null;
+                return at;
+            }
+        }
+
+        other = Chars(bytes);
+        return -1;
+    }
+
+    public void ReadNull() => Expect(DocumentTag.Null);
 
     public bool ReadBoolean()
     {
-        Expect(DocumentValueKind.Boolean);
-        return data[position - 1] == (byte)DocumentTag.True;
+        if ((uint)position < (uint)data.Length && data[position] is (byte)DocumentTag.False or (byte)DocumentTag.True)
+        {
+            return data[position++] == (byte)DocumentTag.True;
+        }
+
+        throw Unexpected(DocumentValueKind.Boolean);
     }
 
     public long ReadInteger()
     {
-        Expect(DocumentValueKind.Integer);
+        Expect(DocumentTag.Integer);
         return BinaryPrimitives.ReadInt64LittleEndian(Take(sizeof(long)));
     }
 
     public double ReadDouble()
     {
-        Expect(DocumentValueKind.Double);
+        Expect(DocumentTag.Double);
         return BitConverter.Int64BitsToDouble(BinaryPrimitives.ReadInt64LittleEndian(Take(sizeof(long))));
     }
 
     public string ReadString()
     {
-        Expect(DocumentValueKind.String);
+        Expect(DocumentTag.String);
         return Text();
     }
 
     /// <summary>Enters an array and gives its number of elements.</summary>
     public int ReadArrayStart()
     {
-        Expect(DocumentValueKind.Array);
+        Expect(DocumentTag.Array);
         Enter();
         return Length(bytesEach: 1);
     }
@@ -122,7 +149,7 @@ public ref struct DocumentReader
     /// <summary>Enters a map and gives its number of entries.</summary>
     public int ReadMapStart()
     {
-        Expect(DocumentValueKind.Map);
+        Expect(DocumentTag.Map);
         Enter();
         return Length(bytesEach: 2);
     }
@@ -219,16 +246,19 @@ public ref struct DocumentReader
         depth++;
     }
 
-    private void Expect(DocumentValueKind kind)
+    private void Expect(DocumentTag tag)
     {
-        if ((uint)position < (uint)data.Length && TagKind(data[position]) == kind)
+        if ((uint)position < (uint)data.Length && data[position] == (byte)tag)
         {
             position++;
             return;
         }
 
-        throw new InvalidOperationException($"Expected a {kind} value but found {PeekKind()}.");
+        throw Unexpected((DocumentValueKind)TagKinds[(int)tag]);
     }
+
+    private readonly InvalidOperationException Unexpected(DocumentValueKind kind) =>
+        new($"Expected a {kind} value but found {PeekKind()}.");
 
     /// <summary>The kind of each tag, by its byte; 0xFF for a byte that is no tag.</summary>
     private static ReadOnlySpan<byte> TagKinds =>
@@ -236,8 +266,6 @@ public ref struct DocumentReader
         (byte)DocumentValueKind.Null, (byte)DocumentValueKind.Boolean, (byte)DocumentValueKind.Boolean, (byte)DocumentValueKind.Integer,
         (byte)DocumentValueKind.Double, (byte)DocumentValueKind.String, (byte)DocumentValueKind.Array, (byte)DocumentValueKind.Map,
     ];
-
-    private static DocumentValueKind? TagKind(byte tag) => tag < TagKinds.Length ? (DocumentValueKind)TagKinds[tag] : null;
 
     private byte Byte()
     {
@@ -249,16 +277,39 @@ public ref struct DocumentReader
         return data[position++];
     }
 
-    private string Text()
+    private string Text() => Chars(Take(Length(bytesEach: 2) * 2));
+
+    private static bool TextEquals(ReadOnlySpan<byte> stored, string text)
     {
-        var length = Length(bytesEach: 2);
-        var bytes = Take(length * 2);
+        if (stored.Length != text.Length * 2)
+        {
+            return false;
+        }
+
+        if (BitConverter.IsLittleEndian)
+        {
+            return MemoryMarshal.Cast<byte, char>(stored).SequenceEqual(text);
+        }
+
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (BinaryPrimitives.ReadUInt16LittleEndian(stored[(i * 2)..]) != text[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static string Chars(ReadOnlySpan<byte> bytes)
+    {
         if (BitConverter.IsLittleEndian)
         {
             return new string(MemoryMarshal.Cast<byte, char>(bytes));
         }
 
-        return string.Create(length, bytes, static (chars, source) =>
+        return string.Create(bytes.Length / 2, bytes, static (chars, source) =>
         {
             for (var i = 0; i < chars.Length; i++)
             {
@@ -270,6 +321,12 @@ public ref struct DocumentReader
     /// <summary>A count of things at least <paramref name="bytesEach"/> long, checked against what is left.</summary>
     private int Length(int bytesEach)
     {
+        // Nearly every count and name is shorter than 128, one byte.
+        if ((uint)position < (uint)data.Length && data[position] < 0x80 && data[position] * bytesEach <= data.Length - position - 1)
+        {
+            return data[position++];
+        }
+
         uint value = 0;
         for (var shift = 0; shift < 35; shift += 7)
         {

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace DreamDen.Cloud;
@@ -16,16 +17,26 @@ public ref struct DocumentWriter
     private const int FirstBufferSize = 4096;
     private const int ScanLimit = 16;
 
+    // A count or a string's length takes at most this many bytes.
+    private const int MaxLengthSize = 5;
+
     // The size of the last document finished; the next is likely as large, so its buffer need not grow.
     private static int lastSize;
 
     private byte[] buffer;
     private int position;
-    private Frame[] frames;
+
+    // The innermost open container, kept in fields since every value touches it; the ones around it wait in
+    // parents, outermost first. A key comes next only in a map, and only when the last value closed an entry.
+    private int remaining;
+    private bool inMap;
+    private bool keyNext;
+    private int firstKey;
+    private Frame[] parents;
     private int depth;
 
-    // Where each key of the open maps starts in the buffer, innermost map last; large maps keep a set of their keys.
-    private int[] keyAt;
+    // The keys of the open maps, innermost map last, to refuse one given twice; large maps keep a set of their keys.
+    private string[] keys;
     private int keyCount;
     private HashSet<string>?[]? sets;
 
@@ -33,8 +44,8 @@ public ref struct DocumentWriter
     {
         ArgumentOutOfRangeException.ThrowIfNegative(fieldCount);
         buffer = ArrayPool<byte>.Shared.Rent(Math.Max(FirstBufferSize, Volatile.Read(ref lastSize) + 256));
-        frames = new Frame[4];
-        keyAt = new int[32];
+        parents = new Frame[4];
+        keys = new string[32];
         Byte(DocumentCodec.FormatVersion);
         Open(fieldCount, isMap: true);
     }
@@ -45,25 +56,24 @@ public ref struct DocumentWriter
     public void Key(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        ref var frame = ref Top();
-        if (!frame.IsMap || !frame.KeyNext || frame.Remaining == 0)
+        if (!keyNext || remaining == 0 || buffer is null)
         {
-            throw new InvalidOperationException($"A key ('{name}') is written where a value or nothing belongs.");
+            throw Misplaced($"A key ('{name}') is written where a value or nothing belongs.");
         }
 
-        if (IsRepeated(ref frame, name))
+        if (IsRepeated(name))
         {
             throw new ArgumentException($"The field '{name}' is given twice.", nameof(name));
         }
 
-        if (keyCount == keyAt.Length)
+        if (keyCount == keys.Length)
         {
-            Array.Resize(ref keyAt, keyAt.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
         }
 
-        keyAt[keyCount++] = position;
+        keys[keyCount++] = name;
         Text(name);
-        frame.KeyNext = false;
+        keyNext = false;
     }
 
     public void Null()
@@ -125,7 +135,7 @@ public ref struct DocumentWriter
     /// <summary>The stored form of what was written, in an array of its own; throws when the document is not complete.</summary>
     public readonly EncodedDocument Finish()
     {
-        if (depth != 1 || frames[0].Remaining != 0)
+        if (buffer is null || depth != 1 || remaining != 0)
         {
             throw new InvalidOperationException("The document is not complete: a map or array has fewer entries than its count.");
         }
@@ -152,9 +162,14 @@ public ref struct DocumentWriter
             throw DocumentCodec.TooDeep();
         }
 
-        if (depth == frames.Length)
+        if (depth > 0)
         {
-            Array.Resize(ref frames, frames.Length * 2);
+            if (depth > parents.Length)
+            {
+                Array.Resize(ref parents, parents.Length * 2);
+            }
+
+            parents[depth - 1] = new Frame { Remaining = remaining, IsMap = inMap, FirstKey = firstKey };
         }
 
         if (isMap && count > ScanLimit)
@@ -163,69 +178,72 @@ public ref struct DocumentWriter
             sets[depth] = new HashSet<string>(count, StringComparer.Ordinal);
         }
 
-        frames[depth++] = new Frame { Remaining = count, IsMap = isMap, KeyNext = isMap, FirstKey = keyCount };
+        depth++;
+        remaining = count;
+        inMap = isMap;
+        keyNext = isMap;
+        firstKey = keyCount;
         Length(count);
         CloseFinished();
     }
 
-    private ref Frame Top()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private readonly void BeforeValue()
     {
-        if (depth == 0 || buffer is null)
+        if (remaining == 0 || keyNext || buffer is null)
         {
-            throw new InvalidOperationException("The writer has not begun a document or has been disposed.");
-        }
-
-        return ref frames[depth - 1];
-    }
-
-    private void BeforeValue()
-    {
-        ref var frame = ref Top();
-        if (frame.Remaining == 0 || (frame.IsMap && frame.KeyNext))
-        {
-            throw new InvalidOperationException(frame.Remaining == 0
-                ? "The document already holds as many entries as its counts allow."
-                : "A map entry needs its key before its value.");
+            throw ValueMisplaced();
         }
     }
 
+    private readonly InvalidOperationException ValueMisplaced() => Misplaced(remaining == 0
+        ? "The document already holds as many entries as its counts allow."
+        : "A map entry needs its key before its value.");
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AfterValue()
     {
-        ref var frame = ref frames[depth - 1];
-        frame.Remaining--;
-        frame.KeyNext = frame.IsMap;
-        CloseFinished();
+        keyNext = inMap;
+        if (--remaining == 0)
+        {
+            CloseFinished();
+        }
     }
 
     /// <summary>Closes every inner container that has had all its entries; each then counts as one value of its parent.</summary>
     private void CloseFinished()
     {
-        while (depth > 1 && frames[depth - 1].Remaining == 0)
+        while (depth > 1 && remaining == 0)
         {
-            keyCount = frames[depth - 1].FirstKey;
+            keyCount = firstKey;
             if (sets is not null)
             {
                 sets[depth - 1] = null;
             }
 
             depth--;
-            ref var parent = ref frames[depth - 1];
-            parent.Remaining--;
-            parent.KeyNext = parent.IsMap;
+            ref var parent = ref parents[depth - 1];
+            remaining = parent.Remaining - 1;
+            inMap = parent.IsMap;
+            keyNext = inMap;
+            firstKey = parent.FirstKey;
         }
     }
 
+    private readonly InvalidOperationException Misplaced(string what) =>
+        new(buffer is null ? "The writer has not begun a document or has been disposed." : what);
+
     /// <summary>A scan of the keys already written, for the small maps most documents are made of.</summary>
-    private readonly bool IsRepeated(ref Frame frame, string name)
+    private readonly bool IsRepeated(string name)
     {
         if (sets?[depth - 1] is { } set)
         {
             return !set.Add(name);
         }
 
-        for (var i = frame.FirstKey; i < keyCount; i++)
+        for (var i = firstKey; i < keyCount; i++)
         {
-            if (KeyEquals(keyAt[i], name))
+            if (string.Equals(keys[i], name, StringComparison.Ordinal))
             {
                 return true;
             }
@@ -234,51 +252,18 @@ public ref struct DocumentWriter
         return false;
     }
 
-    private readonly bool KeyEquals(int at, string name)
-    {
-        var length = 0;
-        for (var shift = 0; ; shift += 7)
-        {
-            var b = buffer[at++];
-            length |= (b & 0x7F) << shift;
-            if (b < 0x80)
-            {
-                break;
-            }
-        }
-
-        if (length != name.Length)
-        {
-            return false;
-        }
-
-        var stored = buffer.AsSpan(at, length * 2);
-        if (BitConverter.IsLittleEndian)
-        {
-            return stored.SequenceEqual(MemoryMarshal.AsBytes(name.AsSpan()));
-        }
-
-        for (var i = 0; i < length; i++)
-        {
-            if (BinaryPrimitives.ReadUInt16LittleEndian(stored[(i * 2)..]) != name[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Byte(byte value)
     {
         if ((uint)position >= (uint)buffer.Length)
         {
-            Room(1);
+            Grow(1);
         }
 
         buffer[position++] = value;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Tagged(DocumentTag tag, long value)
     {
         var room = Room(1 + sizeof(long));
@@ -289,9 +274,19 @@ public ref struct DocumentWriter
 
     private void Text(string text)
     {
-        Length(text.Length);
-        var bytes = Room(checked(text.Length * 2))[..(text.Length * 2)];
-        position += bytes.Length;
+        var size = checked(text.Length * 2);
+        var room = Room(checked(MaxLengthSize + size));
+        var at = 0;
+        var length = (uint)text.Length;
+        while (length >= 0x80)
+        {
+            room[at++] = (byte)(length | 0x80);
+            length >>= 7;
+        }
+
+        room[at++] = (byte)length;
+        var bytes = room.Slice(at, size);
+        position += at + size;
         if (BitConverter.IsLittleEndian)
         {
             MemoryMarshal.AsBytes(text.AsSpan()).CopyTo(bytes);
@@ -317,24 +312,29 @@ public ref struct DocumentWriter
         Byte((byte)value);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Span<byte> Room(int size)
     {
         if (buffer.Length - position < size)
         {
-            var larger = ArrayPool<byte>.Shared.Rent(Math.Max(checked(position + size), buffer.Length * 2));
-            buffer.AsSpan(0, position).CopyTo(larger);
-            ArrayPool<byte>.Shared.Return(buffer);
-            buffer = larger;
+            Grow(size);
         }
 
         return buffer.AsSpan(position);
+    }
+
+    private void Grow(int size)
+    {
+        var larger = ArrayPool<byte>.Shared.Rent(Math.Max(checked(position + size), buffer.Length * 2));
+        buffer.AsSpan(0, position).CopyTo(larger);
+        ArrayPool<byte>.Shared.Return(buffer);
+        buffer = larger;
     }
 
     private struct Frame
     {
         public int Remaining;
         public bool IsMap;
-        public bool KeyNext;
         public int FirstKey;
     }
 }

@@ -13,7 +13,7 @@ public interface IDocumentDatabase
     Task SetAsync(string collection, string documentId, IReadOnlyDictionary<string, DocumentValue> fields);
 
     /// <summary>
-    /// Reads the document's stored bytes with <paramref name="decode"/>, on the store's side rather than the caller's
+    /// Reads the document's stored bytes with <paramref name="decode"/>, where the read itself runs, so never on the UI
     /// thread; null only when there is no document. A failure of <paramref name="decode"/> fails the task.
     /// </summary>
     Task<T?> GetEncodedAsync<T>(string collection, string documentId, Func<byte[], T> decode)

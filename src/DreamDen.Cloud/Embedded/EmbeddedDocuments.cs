@@ -98,7 +98,29 @@ internal sealed class EmbeddedDocuments(StoreConnection store, IAccountsClient a
         return command.ExecuteNonQuery();
     }));
 
-    private static Task<T> Run<T>(Func<T> work) => Task.Run(() =>
+    /// <summary>
+    /// Work asked for from a thread that runs a loop of its own (the UI thread, whose context the awaiting flow comes
+    /// back to) moves to the pool, so that thread never waits for the disk. Any other thread runs it where it is:
+    /// moving it would add a switch between threads and nothing else.
+    /// </summary>
+    private static Task<T> Run<T>(Func<T> work)
+    {
+        if (SynchronizationContext.Current is not null || TaskScheduler.Current != TaskScheduler.Default)
+        {
+            return Task.Run(() => Translated(work));
+        }
+
+        try
+        {
+            return Task.FromResult(Translated(work));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<T>(e);
+        }
+    }
+
+    private static T Translated<T>(Func<T> work)
     {
         try
         {
@@ -112,7 +134,7 @@ internal sealed class EmbeddedDocuments(StoreConnection store, IAccountsClient a
         {
             throw new CloudException(CloudErrorCode.Unavailable, "The document store failed: " + e.Message, e);
         }
-    });
+    }
 
     private void CheckAccess(string collection, string documentId)
     {

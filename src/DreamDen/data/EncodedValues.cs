@@ -4,11 +4,12 @@ namespace DreamDen;
 
 /// <summary>
 /// Reads stored values straight from the document's bytes into the record's member types, by the rules of
-/// <see cref="StoredValues"/> and with its messages, without building the document's tree first.
+/// <see cref="StoredValues"/>, without building the document's tree first. A value that does not fit fails without
+/// saying where: a good read then builds no paths at all, and the caller finds the place by reading the tree.
 /// </summary>
 internal static class EncodedValues
 {
-    public static string? Text(ref DocumentReader reader, FieldPath path)
+    public static string? Text(ref DocumentReader reader)
     {
         switch (reader.PeekKind())
         {
@@ -17,32 +18,32 @@ internal static class EncodedValues
                 return null;
             case DocumentValueKind.String:
                 return reader.ReadString();
-            case var other:
-                throw StoredValues.Mismatch(path, other, "text");
+            default:
+                throw Misfit();
         }
     }
 
-    public static int Integer(ref DocumentReader reader, FieldPath path) => reader.PeekKind() switch
+    public static int Integer(ref DocumentReader reader) => reader.PeekKind() switch
     {
-        DocumentValueKind.Integer => StoredValues.Integer(reader.ReadInteger(), path),
-        DocumentValueKind.Double => StoredValues.Integer(reader.ReadDouble(), path),
-        var other => throw StoredValues.Mismatch(path, other, "a 32-bit integer"),
+        DocumentValueKind.Integer => Integer(reader.ReadInteger()),
+        DocumentValueKind.Double => Integer(Math.Truncate(reader.ReadDouble())),
+        _ => throw Misfit(),
     };
 
-    public static float Float(ref DocumentReader reader, FieldPath path) => reader.PeekKind() switch
+    public static float Float(ref DocumentReader reader) => reader.PeekKind() switch
     {
         DocumentValueKind.Double => (float)reader.ReadDouble(),
         DocumentValueKind.Integer => reader.ReadInteger(),
-        var other => throw StoredValues.Mismatch(path, other, "a 32-bit float"),
+        _ => throw Misfit(),
     };
 
-    public static bool Flag(ref DocumentReader reader, FieldPath path) => reader.PeekKind() switch
+    public static bool Flag(ref DocumentReader reader) => reader.PeekKind() switch
     {
         DocumentValueKind.Boolean => reader.ReadBoolean(),
-        var other => throw StoredValues.Mismatch(path, other, "a flag"),
+        _ => throw Misfit(),
     };
 
-    public static List<T>? List<T>(ref DocumentReader reader, FieldPath path, ValueReader<T?> element)
+    public static List<T>? List<T>(ref DocumentReader reader, ValueReader<T?> element)
     {
         switch (reader.PeekKind())
         {
@@ -54,7 +55,7 @@ internal static class EncodedValues
                 var list = new List<T>(count);
                 for (var i = 0; i < count; i++)
                 {
-                    if (element(ref reader, path.Element(i)) is { } read)
+                    if (element(ref reader) is { } read)
                     {
                         list.Add(read);
                     }
@@ -62,12 +63,12 @@ internal static class EncodedValues
 
                 reader.EndContainer();
                 return list;
-            case var other:
-                throw StoredValues.Mismatch(path, other, "a list");
+            default:
+                throw Misfit();
         }
     }
 
-    public static Dictionary<string, T>? Map<T>(ref DocumentReader reader, FieldPath path, ValueReader<T?> entry)
+    public static Dictionary<string, T>? Map<T>(ref DocumentReader reader, ValueReader<T?> entry)
     {
         switch (reader.PeekKind())
         {
@@ -81,7 +82,7 @@ internal static class EncodedValues
                 for (var i = 0; i < count; i++)
                 {
                     var key = reader.ReadKey();
-                    var read = entry(ref reader, path.Entry(key));
+                    var read = entry(ref reader);
                     empty |= read is null;
 
                     // Empty entries go in until the map is read, so a key stored twice is caught either way.
@@ -104,14 +105,14 @@ internal static class EncodedValues
                 }
 
                 return map;
-            case var other:
-                throw StoredValues.Mismatch(path, other, "a map");
+            default:
+                throw Misfit();
         }
     }
 
     /// <summary>A nested record: each known field read into a fresh record, unknown fields passed over.</summary>
-    public static T? Record<T>(ref DocumentReader reader, FieldPath path, MemberReader<T> member)
-        where T : class, new()
+    public static T? Record<T>(ref DocumentReader reader, Func<T> create, string[] names, MemberReader<T> member)
+        where T : class
     {
         switch (reader.PeekKind())
         {
@@ -119,26 +120,28 @@ internal static class EncodedValues
                 reader.ReadNull();
                 return null;
             case DocumentValueKind.Map:
-                var record = new T();
-                Fields(ref reader, reader.ReadMapStart(), record, path, member);
+                var record = create();
+                Fields(ref reader, reader.ReadMapStart(), record, names, member);
                 reader.EndContainer();
                 return record;
-            case var other:
-                throw StoredValues.Mismatch(path, other, "a record (map)");
+            default:
+                throw Misfit();
         }
     }
 
-    /// <summary>Reads <paramref name="count"/> fields of a map into <paramref name="record"/>; a name given twice is damage.</summary>
-    public static void Fields<T>(ref DocumentReader reader, int count, T record, FieldPath? parent, MemberReader<T> member)
+    /// <summary>
+    /// Reads <paramref name="count"/> fields of a map into <paramref name="record"/>, each known one by its place in
+    /// <paramref name="names"/>; a name given twice is damage.
+    /// </summary>
+    public static void Fields<T>(ref DocumentReader reader, int count, T record, string[] names, MemberReader<T> member)
     {
         var members = 0u;
         HashSet<string>? others = null;
         for (var i = 0; i < count; i++)
         {
-            var name = reader.ReadKey();
-            var number = member(record, name, ref reader, parent is { } at ? at.Member(name) : new FieldPath(name));
+            var number = reader.ReadKey(names, i, out var other);
             var repeated = number < 0
-                ? !(others ??= new HashSet<string>(StringComparer.Ordinal)).Add(name)
+                ? !(others ??= new HashSet<string>(StringComparer.Ordinal)).Add(other!)
                 : (members & (1u << number)) != 0;
             if (repeated)
             {
@@ -148,9 +151,18 @@ internal static class EncodedValues
             if (number < 0)
             {
                 reader.ReadValue();
+                continue;
             }
 
-            members |= number < 0 ? 0 : 1u << number;
+            members |= 1u << number;
+            member(record, number, ref reader);
         }
     }
+
+    /// <summary>Whole numbers outside the 32-bit range are refused rather than wrapped.</summary>
+    private static int Integer(long stored) => stored is >= int.MinValue and <= int.MaxValue ? (int)stored : throw Misfit();
+
+    private static int Integer(double whole) => whole is >= int.MinValue and <= int.MaxValue ? (int)whole : throw Misfit();
+
+    private static DocumentFormatException Misfit() => new("The player document cannot be read: a field does not fit its member.");
 }

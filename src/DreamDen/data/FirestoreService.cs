@@ -24,7 +24,7 @@ public sealed class FirestoreService(CloudPlatform cloud, GameLog log)
     {
         try
         {
-            // Built from the bytes on the store's side, so the UI thread only waits for the record.
+            // Built from the bytes where the read runs, so the UI thread only waits for the record.
             var player = await db.GetEncodedAsync(Collection, userId, static body => PlayerRecordReader.Read(body));
             if (player is null)
             {

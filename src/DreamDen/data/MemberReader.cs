@@ -3,7 +3,7 @@ using DreamDen.Cloud;
 namespace DreamDen;
 
 /// <summary>
-/// Reads the value of the field <paramref name="name"/> into its member of <paramref name="record"/> and gives the
-/// member's number (0 to 31), or gives -1 without reading anything when no member has that name.
+/// Reads the value of a field into the member of <paramref name="record"/> that has the number
+/// <paramref name="member"/>: its place (0 to 31) in the record's list of field names.
 /// </summary>
-internal delegate int MemberReader<in T>(T record, string name, ref DocumentReader reader, FieldPath path);
+internal delegate void MemberReader<in T>(T record, int member, ref DocumentReader reader);

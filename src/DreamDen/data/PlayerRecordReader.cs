@@ -8,10 +8,30 @@ namespace DreamDen;
 /// </summary>
 internal static class PlayerRecordReader
 {
+    // Each record's field names in the order they are written, which is the order the member numbers follow.
+    private static readonly string[] PlayerFields =
+    [
+        nameof(PlayerData.Name), nameof(PlayerData.Email), nameof(PlayerData.Money), nameof(PlayerData.Inventory),
+        nameof(PlayerData.HomeItems), nameof(PlayerData.CompletedGoals), nameof(PlayerData.HomeItemPositions),
+        nameof(PlayerData.HomeItemLayers), nameof(PlayerData.SleepLogs), nameof(PlayerData.CustomGoals),
+        nameof(PlayerData.SleepLogStreak), nameof(PlayerData.LastSleepLogDate),
+    ];
+
+    private static readonly string[] PositionFields = [nameof(Vector2Data.x), nameof(Vector2Data.y)];
+
+    private static readonly string[] LogFields = [nameof(SleepLog.Date), nameof(SleepLog.Hours)];
+
+    private static readonly string[] GoalFields =
+    [
+        nameof(CustomGoal.Id), nameof(CustomGoal.Name), nameof(CustomGoal.Reward),
+        nameof(CustomGoal.IsCompleted), nameof(CustomGoal.IsDaily), nameof(CustomGoal.IsWeekly),
+    ];
+
     /// <summary>
     /// Throws <see cref="DocumentFormatException"/> when a field does not fit, or a damaged-document
     /// <see cref="CloudException"/>. When the bytes are damaged anywhere, that damage is what is reported, and the
-    /// first of it, as a whole decode of the document would find it.
+    /// first of it, as a whole decode of the document would find it; a field that does not fit is named with its
+    /// place, as reading the document's tree names it.
     /// </summary>
     public static PlayerData Read(ReadOnlySpan<byte> body)
     {
@@ -19,120 +39,110 @@ internal static class PlayerRecordReader
         {
             var reader = new DocumentReader(body);
             var player = new PlayerData();
-            EncodedValues.Fields(ref reader, reader.ReadFieldCount(), player, null, ReadField);
+            EncodedValues.Fields(ref reader, reader.ReadFieldCount(), player, PlayerFields, ReadField);
             reader.EndContainer();
             reader.Finish();
             return player;
         }
         catch (Exception e) when (e is DocumentFormatException or CloudException { Code: CloudErrorCode.CorruptDocument })
         {
-            DocumentCodec.Decode(body);
+            PlayerDocument.FromDocument(DocumentCodec.Decode(body));
             throw;
         }
     }
 
-    private static int ReadField(PlayerData player, string name, ref DocumentReader reader, FieldPath path)
+    private static void ReadField(PlayerData player, int member, ref DocumentReader reader)
     {
-        switch (name)
+        switch (member)
         {
-            case nameof(PlayerData.Name):
-                player.Name = EncodedValues.Text(ref reader, path);
-                return 0;
-            case nameof(PlayerData.Email):
-                player.Email = EncodedValues.Text(ref reader, path);
-                return 1;
-            case nameof(PlayerData.Money):
-                player.Money = EncodedValues.Integer(ref reader, path);
-                return 2;
-            case nameof(PlayerData.Inventory):
-                player.Inventory = EncodedValues.List(ref reader, path, EncodedValues.Text);
-                return 3;
-            case nameof(PlayerData.HomeItems):
-                player.HomeItems = EncodedValues.Map(ref reader, path, EncodedValues.Text);
-                return 4;
-            case nameof(PlayerData.CompletedGoals):
-                player.CompletedGoals = EncodedValues.List(ref reader, path, EncodedValues.Text);
-                return 5;
-            case nameof(PlayerData.HomeItemPositions):
-                player.HomeItemPositions = EncodedValues.Map(ref reader, path, ReadPosition);
-                return 6;
-            case nameof(PlayerData.HomeItemLayers):
-                player.HomeItemLayers = EncodedValues.Map(ref reader, path, EncodedValues.Integer);
-                return 7;
-            case nameof(PlayerData.SleepLogs):
-                player.SleepLogs = EncodedValues.List(ref reader, path, ReadLog);
-                return 8;
-            case nameof(PlayerData.CustomGoals):
-                player.CustomGoals = EncodedValues.List(ref reader, path, ReadGoal);
-                return 9;
-            case nameof(PlayerData.SleepLogStreak):
-                player.SleepLogStreak = EncodedValues.Integer(ref reader, path);
-                return 10;
-            case nameof(PlayerData.LastSleepLogDate):
-                player.LastSleepLogDate = EncodedValues.Text(ref reader, path);
-                return 11;
+            case 0:
+                player.Name = EncodedValues.Text(ref reader);
+                break;
+            case 1:
+                player.Email = EncodedValues.Text(ref reader);
+                break;
+            case 2:
+                player.Money = EncodedValues.Integer(ref reader);
+                break;
+            case 3:
+                player.Inventory = EncodedValues.List(ref reader, EncodedValues.Text);
+                break;
+            case 4:
+                player.HomeItems = EncodedValues.Map(ref reader, EncodedValues.Text);
+                break;
+            case 5:
+                player.CompletedGoals = EncodedValues.List(ref reader, EncodedValues.Text);
+                break;
+            case 6:
+                player.HomeItemPositions = EncodedValues.Map(ref reader, ReadPosition);
+                break;
+            case 7:
+                player.HomeItemLayers = EncodedValues.Map(ref reader, EncodedValues.Integer);
+                break;
+            case 8:
+                player.SleepLogs = EncodedValues.List(ref reader, ReadLog);
+                break;
+            case 9:
+                player.CustomGoals = EncodedValues.List(ref reader, ReadGoal);
+                break;
+            case 10:
+                player.SleepLogStreak = EncodedValues.Integer(ref reader);
+                break;
             default:
-                return -1;
+                player.LastSleepLogDate = EncodedValues.Text(ref reader);
+                break;
         }
     }
 
-    private static Vector2Data? ReadPosition(ref DocumentReader reader, FieldPath path) =>
-        EncodedValues.Record<Vector2Data>(ref reader, path, static (position, name, ref stored, at) =>
+    private static Vector2Data? ReadPosition(ref DocumentReader reader) =>
+        EncodedValues.Record(ref reader, static () => new Vector2Data(), PositionFields, static (position, member, ref stored) =>
         {
-            switch (name)
+            if (member == 0)
             {
-                case nameof(Vector2Data.x):
-                    position.x = EncodedValues.Float(ref stored, at);
-                    return 0;
-                case nameof(Vector2Data.y):
-                    position.y = EncodedValues.Float(ref stored, at);
-                    return 1;
-                default:
-                    return -1;
+                position.x = EncodedValues.Float(ref stored);
+            }
+            else
+            {
+                position.y = EncodedValues.Float(ref stored);
             }
         });
 
-    private static SleepLog? ReadLog(ref DocumentReader reader, FieldPath path) =>
-        EncodedValues.Record<SleepLog>(ref reader, path, static (log, name, ref stored, at) =>
+    private static SleepLog? ReadLog(ref DocumentReader reader) =>
+        EncodedValues.Record(ref reader, static () => new SleepLog(), LogFields, static (log, member, ref stored) =>
         {
-            switch (name)
+            if (member == 0)
             {
-                case nameof(SleepLog.Date):
-                    log.Date = EncodedValues.Text(ref stored, at);
-                    return 0;
-                case nameof(SleepLog.Hours):
-                    log.Hours = EncodedValues.Float(ref stored, at);
-                    return 1;
-                default:
-                    return -1;
+                log.Date = EncodedValues.Text(ref stored);
+            }
+            else
+            {
+                log.Hours = EncodedValues.Float(ref stored);
             }
         });
 
-    private static CustomGoal? ReadGoal(ref DocumentReader reader, FieldPath path) =>
-        EncodedValues.Record<CustomGoal>(ref reader, path, static (goal, name, ref stored, at) =>
+    private static CustomGoal? ReadGoal(ref DocumentReader reader) =>
+        EncodedValues.Record(ref reader, static () => new CustomGoal(), GoalFields, static (goal, member, ref stored) =>
         {
-            switch (name)
+            switch (member)
             {
-                case nameof(CustomGoal.Id):
-                    goal.Id = EncodedValues.Text(ref stored, at);
-                    return 0;
-                case nameof(CustomGoal.Name):
-                    goal.Name = EncodedValues.Text(ref stored, at);
-                    return 1;
-                case nameof(CustomGoal.Reward):
-                    goal.Reward = EncodedValues.Integer(ref stored, at);
-                    return 2;
-                case nameof(CustomGoal.IsCompleted):
-                    goal.IsCompleted = EncodedValues.Flag(ref stored, at);
-                    return 3;
-                case nameof(CustomGoal.IsDaily):
-                    goal.IsDaily = EncodedValues.Flag(ref stored, at);
-                    return 4;
-                case nameof(CustomGoal.IsWeekly):
-                    goal.IsWeekly = EncodedValues.Flag(ref stored, at);
-                    return 5;
+                case 0:
+                    goal.Id = EncodedValues.Text(ref stored);
+                    break;
+                case 1:
+                    goal.Name = EncodedValues.Text(ref stored);
+                    break;
+                case 2:
+                    goal.Reward = EncodedValues.Integer(ref stored);
+                    break;
+                case 3:
+                    goal.IsCompleted = EncodedValues.Flag(ref stored);
+                    break;
+                case 4:
+                    goal.IsDaily = EncodedValues.Flag(ref stored);
+                    break;
                 default:
-                    return -1;
+                    goal.IsWeekly = EncodedValues.Flag(ref stored);
+                    break;
             }
         });
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using DreamDen.Cloud;
 
 namespace DreamDen;
@@ -54,7 +55,7 @@ internal static class PlayerRecordWriter
             writer.Key(nameof(PlayerData.SleepLogs));
             if (List(ref writer, player.SleepLogs) is { } logs)
             {
-                foreach (var log in logs)
+                foreach (var log in CollectionsMarshal.AsSpan(logs))
                 {
                     Log(ref writer, log);
                 }
@@ -63,7 +64,7 @@ internal static class PlayerRecordWriter
             writer.Key(nameof(PlayerData.CustomGoals));
             if (List(ref writer, player.CustomGoals) is { } goals)
             {
-                foreach (var goal in goals)
+                foreach (var goal in CollectionsMarshal.AsSpan(goals))
                 {
                     Goal(ref writer, goal);
                 }
@@ -107,7 +108,7 @@ internal static class PlayerRecordWriter
     {
         if (List(ref writer, texts) is { } all)
         {
-            foreach (var text in all)
+            foreach (var text in CollectionsMarshal.AsSpan(all))
             {
                 Text(ref writer, text);
             }

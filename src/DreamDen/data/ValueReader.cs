@@ -3,4 +3,4 @@ using DreamDen.Cloud;
 namespace DreamDen;
 
 /// <summary>Reads the next stored value as one member type; null for an absent text or record.</summary>
-internal delegate T ValueReader<out T>(ref DocumentReader reader, FieldPath path);
+internal delegate T ValueReader<out T>(ref DocumentReader reader);
