@@ -205,13 +205,13 @@ internal sealed class FontLibrary : IDisposable
         }
     }
 
-    // Latin-1 and Latin Extended-A cover most names and addresses players type; the few symbols after them are
-    // what the screens themselves show (the password mask, dashes, quotes, the ellipsis).
+    // Each size is baked while the first frame that draws it waits, so only what the screens are written in goes
+    // in first: ASCII and the few symbols they show (the password mask, a middle dot, dashes, quotes, the
+    // ellipsis). Accented letters in names players type bake their block, from the game's own font, when they
+    // first show.
     private static IEnumerable<int> GameCharacters() =>
     [
         .. Enumerable.Range(0x20, 0x5F),
-        .. Enumerable.Range(0xA0, 0x60),
-        .. Enumerable.Range(0x100, 0x80),
-        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+        0xB7, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
     ];
 }

@@ -57,7 +57,9 @@ internal static class Program
                 typeof(RaylibWindow).Assembly);
         }
 
-        using var logging = GameLogging.Create(paths, time, toConsole: playing, startNewFile: folderLock is not null, out var writesLogFile);
+        // The log and the store are set up on worker threads while the window opens; the store opens its
+        // database only at the dependency check, which the game awaits before anything is read or written.
+        using var logging = GameLogging.Start(paths, time, toConsole: playing, startNewFile: folderLock is not null);
         var logger = logging.CreateLogger("DreamDen");
         foreach (var problem in folderProblems)
         {
@@ -66,17 +68,23 @@ internal static class Program
 
         try
         {
-            using var store = new EmbeddedCloudProvider(paths.DataFolder, new EmbeddedCloudOptions(), time, logger, CreateMailer(paths, logger));
-            var cloud = new CloudPlatform(store);
-            return playing
-                ? Play(paths, cloud, logging, logger, time)
-                : ResetPasswordCommand.RunAsync(cloud, logger).GetAwaiter().GetResult();
+            var store = Task.Run(() => new EmbeddedCloudProvider(paths.DataFolder, new EmbeddedCloudOptions(), time, logger, CreateMailer(paths, logger)));
+            try
+            {
+                return playing
+                    ? Play(paths, store, logging, logger, time)
+                    : ResetPasswordCommand.RunAsync(new CloudPlatform(store.GetAwaiter().GetResult()), logger).GetAwaiter().GetResult();
+            }
+            finally
+            {
+                store.GetAwaiter().GetResult().Dispose();
+            }
         }
         catch (Exception e)
         {
             logger.LogCritical(e, "DreamDen stopped because of an error it could not handle");
             Console.Error.WriteLine("DreamDen stopped because of an error: " + e.Message);
-            if (writesLogFile)
+            if (logging.WritesFile)
             {
                 Console.Error.WriteLine("The details are in " + paths.LogFile);
             }
@@ -115,7 +123,7 @@ internal static class Program
         return 0;
     }
 
-    private static int Play(GamePaths paths, CloudPlatform cloud, ILoggerFactory logging, ILogger logger, TimeProvider time)
+    private static int Play(GamePaths paths, Task<EmbeddedCloudProvider> store, ILoggerFactory logging, ILogger logger, TimeProvider time)
     {
         var log = new GameLog(logger);
 
@@ -132,7 +140,7 @@ internal static class Program
             Path.Combine(fonts, "Quicksand-Bold.ttf"),
             Theme.NightTop);
         var runtime = new UiRuntime(time, window.Audio, logger, window.TextMeasurer, window.Clipboard);
-        var services = new GameServices(cloud, preferences.GetAwaiter().GetResult(), credentials.GetAwaiter().GetResult(), log, time)
+        var services = new GameServices(new CloudPlatform(store.GetAwaiter().GetResult()), preferences.GetAwaiter().GetResult(), credentials.GetAwaiter().GetResult(), log, time)
         {
             DataFolder = paths.DataFolder,
         };

@@ -12,6 +12,13 @@ public static class GameLogging
 {
     private const string LevelVariable = "DREAMDEN_LOG_LEVEL";
 
+    /// <summary>
+    /// Sets the log up on a worker thread, since opening the file and loading the logging code take a good part
+    /// of the wait before the window opens; see <see cref="Create"/> for the parameters.
+    /// </summary>
+    public static PendingLoggerFactory Start(GamePaths paths, TimeProvider time, bool toConsole, bool startNewFile) =>
+        new(Task.Run(() => (Create(paths, time, toConsole, startNewFile, out var writesFile), writesFile)), ChosenLevel());
+
     /// <param name="startNewFile">
     /// Keeps the last run's log as the previous one and starts an empty file, so the file stays small and the run
     /// that went wrong is still there after a restart; only for the game that owns the data folder, since another
@@ -20,9 +27,7 @@ public static class GameLogging
     /// <param name="writesFile">Whether the lines reach the log file.</param>
     public static ILoggerFactory Create(GamePaths paths, TimeProvider time, bool toConsole, bool startNewFile, out bool writesFile)
     {
-        var level = Enum.TryParse<LogLevel>(Environment.GetEnvironmentVariable(LevelVariable), ignoreCase: true, out var chosen)
-            ? chosen
-            : LogLevel.Information;
+        var level = ChosenLevel();
         var providers = new List<ILoggerProvider>();
         string? fileProblem = null;
         try
@@ -55,4 +60,9 @@ public static class GameLogging
 
         return factory;
     }
+
+    private static LogLevel ChosenLevel() =>
+        Enum.TryParse<LogLevel>(Environment.GetEnvironmentVariable(LevelVariable), ignoreCase: true, out var chosen)
+            ? chosen
+            : LogLevel.Information;
 }

@@ -5,7 +5,8 @@ namespace DreamDen.E2E.Tests;
 
 /// <summary>
 /// Text in the real window: the longest e-mail and password scroll inside their inputs, names in scripts the game's
-/// font lacks are drawn from the system's fonts, and the hours follow a Persian player's number format.
+/// font lacks are drawn from the system's fonts (accented letters from its own), and the hours follow a Persian
+/// player's number format.
 /// </summary>
 [Trait("Category", "EndToEnd")]
 public sealed class TextTests(ITestOutputHelper output)
@@ -15,7 +16,7 @@ public sealed class TextTests(ITestOutputHelper output)
     // The longest each field takes: e-mail 254 characters, password 128, user name 24, goal name 40.
     private static readonly string Email = new string('a', 64) + "@" + new string('b', 60) + "." + new string('c', 60) + "." + new string('d', 64) + ".io";
     private static readonly string Password = new('p', 128);
-    private const string UserName = "Анна Μαρία 李 שרה";
+    private const string UserName = "Zoë Анна Μαρία 李 שרה";
     private const string LatinGoal = "Read two chapters of a good book in bed.";
     private const string ArabicGoal = "اقرأ كتابا قبل النوم";
     private const string HindiGoal = "सोने से पहले किताब पढ़ें";
