@@ -99,7 +99,7 @@ public sealed class RaylibWindow : IDisposable
         {
             WaitUntil(runtime, clock, nextFrame, shown);
             var started = clock.Elapsed;
-            Rl.PollInputEvents();
+            PollEvents();
             frame++;
             if (Rl.IsWindowHidden() || Rl.IsWindowMinimized())
             {
@@ -181,7 +181,7 @@ public sealed class RaylibWindow : IDisposable
     // text arrives, so a click is answered without waiting out the rest of the frame's time.
     private void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due, bool shown)
     {
-        for (var left = due - clock.Elapsed; left > TimeSpan.Zero && !runtime.ActionWaiting; left = due - clock.Elapsed)
+        for (var left = due - clock.Elapsed; left > TimeSpan.Zero && !runtime.ActionWaiting && !closeRequested; left = due - clock.Elapsed)
         {
             if (runtime.WaitForPosted(shown && left > InputPollStep ? InputPollStep : left))
             {
@@ -190,9 +190,20 @@ public sealed class RaylibWindow : IDisposable
 
             if (shown)
             {
-                Rl.PollInputEvents();
+                PollEvents();
                 input.Poll(runtime, renderer.PixelScale);
             }
+        }
+    }
+
+    // Raylib keeps the close button's request only until its next poll, so a request seen by one poll is held here
+    // for the loop, whichever poll (the frame's own or one while waiting) took it in.
+    private void PollEvents()
+    {
+        Rl.PollInputEvents();
+        if (Rl.WindowShouldClose())
+        {
+            closeRequested = true;
         }
     }
 
