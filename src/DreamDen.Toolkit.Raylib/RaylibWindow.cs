@@ -82,8 +82,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Runs frames until the player closes the window, 60 a second: input, then the runtime's frame (which feeds the
     /// audio), then drawing, but only when something drawn changed or the window's picture was lost; a still
-    /// screen costs input polls and a sleep; a press, a key or text starts the next frame at once. Continuations that come back between frames run at once. While the
-    /// window is hidden or minimised the game goes on at a slower pace, undrawn, and a close request still ends it.
+    /// screen costs input polls and a sleep; a press, a key or text starts the next frame at once. Continuations that
+    /// come back between frames run at once. While the window is hidden or minimised the game goes on at a slower
+    /// pace, undrawn, and a close request still ends it.
     /// </summary>
     /// <param name="frameEnded">Called after each frame, drawn or not.</param>
     public void Run(UiRuntime runtime, Action<WindowFrame>? frameEnded = null)
