@@ -20,7 +20,7 @@ public sealed class RaylibWindow : IDisposable
     private const int ReferenceHeight = 960;
     private const int FramesPerSecond = 60;
     private const double HiddenPollSeconds = 0.05;
-    private static readonly TimeSpan InputPollStep = TimeSpan.FromMilliseconds(4);
+    private static readonly TimeSpan InputPollStep = TimeSpan.FromMilliseconds(8);
 
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
@@ -178,7 +178,7 @@ public sealed class RaylibWindow : IDisposable
     }
 
     // Sleeps until the next frame is due, running the continuations that come back meanwhile. While the window
-    // is shown it also looks at the input every few milliseconds and starts the frame as soon as a press, a key or
+    // is shown it also looks at the input twice a frame or so and starts the frame as soon as a press, a key or
     // text arrives, so a click is answered without waiting out the rest of the frame's time.
     private void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due, bool shown)
     {
