@@ -20,6 +20,7 @@ public sealed class RaylibWindow : IDisposable
     private const int ReferenceHeight = 960;
     private const int FramesPerSecond = 60;
     private const double HiddenPollSeconds = 0.05;
+    private static readonly TimeSpan InputPollStep = TimeSpan.FromMilliseconds(8);
 
     private readonly FontLibrary fonts;
     private readonly TextureCache textures;
@@ -81,8 +82,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>
     /// Runs frames until the player closes the window, 60 a second: input, then the runtime's frame (which feeds the
     /// audio), then drawing, but only when something drawn changed or the window's picture was lost; a still
-    /// screen costs an input poll and a sleep. Continuations that come back between frames run at once. While the
-    /// window is hidden or minimised the game goes on at a slower pace, undrawn, and a close request still ends it.
+    /// screen costs input polls and a sleep; a press, a key or text starts the next frame at once. Continuations that
+    /// come back between frames run at once. While the window is hidden or minimised the game goes on at a slower
+    /// pace, undrawn, and a close request still ends it.
     /// </summary>
     /// <param name="frameEnded">Called after each frame, drawn or not.</param>
     public void Run(UiRuntime runtime, Action<WindowFrame>? frameEnded = null)
@@ -96,9 +98,9 @@ public sealed class RaylibWindow : IDisposable
         long frame = 0;
         while (!closeRequested && !Rl.WindowShouldClose())
         {
-            WaitUntil(runtime, clock, nextFrame);
+            WaitUntil(runtime, clock, nextFrame, shown);
             var started = clock.Elapsed;
-            Rl.PollInputEvents();
+            PollEvents();
             frame++;
             if (Rl.IsWindowHidden() || Rl.IsWindowMinimized())
             {
@@ -176,15 +178,34 @@ public sealed class RaylibWindow : IDisposable
         return presenting;
     }
 
-    // Sleeps until the next frame is due, running the continuations that come back meanwhile.
-    private static void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due)
+    // Sleeps until the next frame is due, running the continuations that come back meanwhile. While the window
+    // is shown it also looks at the input twice a frame or so and starts the frame as soon as a press, a key or
+    // text arrives, so a click is answered without waiting out the rest of the frame's time.
+    private void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due, bool shown)
     {
-        for (var left = due - clock.Elapsed; left > TimeSpan.Zero; left = due - clock.Elapsed)
+        for (var left = due - clock.Elapsed; left > TimeSpan.Zero && !runtime.ActionWaiting && !closeRequested; left = due - clock.Elapsed)
         {
-            if (runtime.WaitForPosted(left))
+            if (runtime.WaitForPosted(shown && left > InputPollStep ? InputPollStep : left))
             {
                 runtime.RunPosted();
             }
+
+            if (shown)
+            {
+                PollEvents();
+                input.Poll(runtime, renderer.PixelScale);
+            }
+        }
+    }
+
+    // Raylib keeps the close button's request only until its next poll, so a request seen by one poll is held here
+    // for the loop, whichever poll (the frame's own or one while waiting) took it in.
+    private void PollEvents()
+    {
+        Rl.PollInputEvents();
+        if (Rl.WindowShouldClose())
+        {
+            closeRequested = true;
         }
     }
 

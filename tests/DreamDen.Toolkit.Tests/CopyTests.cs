@@ -34,6 +34,37 @@ public sealed class CopyTests
     }
 
     [Fact]
+    public void InheritedReadOnlyAndLooselyTypedFieldsAreCopiedAndRemapped()
+    {
+        using var host = new HeadlessHost();
+        Node elsewhere = host.Root.Box("Elsewhere", 0, 0, 10, 10);
+        Node template = SceneBuilding.Detached("Row");
+        Node inner = template.Box("Inner", 0, 0, 10, 10);
+        var part = template.AddComponent<KeptFieldsPart>();
+        part.SetAnchor(inner);
+        part.fixedParts.Add(inner);
+        part.fixedParts.Add(elsewhere);
+        part.anything = inner;
+        part.view = new List<Node> { inner };
+        part.tint = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+        part.maybe = 7;
+        part.label = "night";
+        Action callback = () => { };
+        part.callback = callback;
+
+        KeptFieldsPart copied = Node.Instantiate(template, host.Root).GetComponent<KeptFieldsPart>()!;
+        Node copiedInner = copied.Node.Find("Inner")!;
+
+        Assert.Same(copiedInner, copied.Anchor);
+        Assert.NotSame(part.fixedParts, copied.fixedParts);
+        Assert.Equal([copiedInner, elsewhere], copied.fixedParts);
+        Assert.Same(copiedInner, copied.anything);
+        Assert.Equal([copiedInner], copied.view!);
+        Assert.Equal((part.tint, 7, "night"), (copied.tint, copied.maybe, copied.label));
+        Assert.Same(callback, copied.callback);
+    }
+
+    [Fact]
     public void LayoutListenersAreRemappedAndRunTimeOnesAreNotCopied()
     {
         using var host = new HeadlessHost();

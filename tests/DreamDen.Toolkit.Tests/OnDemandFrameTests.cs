@@ -215,4 +215,25 @@ public sealed class OnDemandFrameTests : IDisposable
 
         void ILayoutArranger.Arrange() => Count++;
     }
+
+    public static TheoryData<InputEvent, bool> QueuedInput => new()
+    {
+        { InputEvent.PointerMoved(30, 30), false },
+        { InputEvent.WheelScrolled(-1), false },
+        { InputEvent.PointerPressed(30, 30), true },
+        { InputEvent.PointerReleased(30, 30), true },
+        { InputEvent.KeyPressed(Key.Enter), true },
+        { InputEvent.TextEntered('a'), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(QueuedInput))]
+    public void AnActionWaitsForTheNextFrameUntilThatFrameTakesIt(InputEvent e, bool action)
+    {
+        host.Runtime.Enqueue(e);
+        bool waitingBefore = host.Runtime.ActionWaiting;
+        host.Step();
+
+        Assert.Equal((action, false), (waitingBefore, host.Runtime.ActionWaiting));
+    }
 }

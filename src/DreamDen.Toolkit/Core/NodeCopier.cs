@@ -10,10 +10,11 @@ namespace DreamDen.Toolkit;
 /// </summary>
 internal sealed class NodeCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, ComponentCopyPlan> PlansByType = new();
+    private static readonly MethodInfo RemapMethod = typeof(NodeCopier).GetMethod(nameof(Remap), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Component Original, Component Copy)> componentPairs = [];
+    private readonly List<(Component Original, Component Copy, ComponentCopyPlan Plan)> componentPairs = [];
     private readonly Func<object, object?> remap;
 
     private NodeCopier()
@@ -25,11 +26,11 @@ internal sealed class NodeCopier
     {
         var copier = new NodeCopier();
         Node root = copier.CloneTree(template);
-        foreach ((Component original, Component copy) in copier.componentPairs)
+        foreach ((Component original, Component copy, ComponentCopyPlan plan) in copier.componentPairs)
         {
-            copier.CopyFields(original, copy);
+            plan.MoveFields(copier, original, copy);
         }
-        foreach ((_, Component copy) in copier.componentPairs)
+        foreach ((_, Component copy, _) in copier.componentPairs)
         {
             copy.AfterCopy();
         }
@@ -48,10 +49,11 @@ internal sealed class NodeCopier
             {
                 continue;
             }
-            var clone = (Component)Activator.CreateInstance(component.GetType(), nonPublic: true)!;
+            ComponentCopyPlan plan = PlanFor(component.GetType());
+            Component clone = plan.CreateBlank();
             copy.AttachComponent(clone);
             copies[component] = clone;
-            componentPairs.Add((component, clone));
+            componentPairs.Add((component, clone, plan));
         }
         foreach (Node child in original.ChildList)
         {
@@ -61,14 +63,6 @@ internal sealed class NodeCopier
             }
         }
         return copy;
-    }
-
-    private void CopyFields(Component original, Component copy)
-    {
-        foreach (FieldInfo field in FieldsOf(original.GetType()))
-        {
-            field.SetValue(copy, Remap(field.GetValue(original)));
-        }
     }
 
     private object? Remap(object? value)
@@ -102,16 +96,5 @@ internal sealed class NodeCopier
 
     private object Lookup(object original) => copies.TryGetValue(original, out object? copy) ? copy : original;
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (Type? level = t; level is not null && level != typeof(Component); level = level.BaseType)
-        {
-            foreach (FieldInfo field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                fields.Add(field);
-            }
-        }
-        return [.. fields];
-    });
+    private static ComponentCopyPlan PlanFor(Type type) => PlansByType.GetOrAdd(type, static t => ComponentCopyPlan.For(t, RemapMethod));
 }

@@ -20,6 +20,7 @@ public sealed class UiRuntime
     private readonly Action frame;
     private readonly Action posted;
     private int drawnLook = -1;
+    private volatile bool actionWaiting;
     private Color focusColor = Color.FromHex("#3D7EFF");
 
     /// <summary>How long one frame may keep running continuations that post further continuations.</summary>
@@ -119,7 +120,20 @@ public sealed class UiRuntime
     public void Invalidate() => Changes.Look();
 
     /// <summary>Queues a backend event (window pixels, origin top-left, y down) for the next frame's input phase.</summary>
-    public void Enqueue(InputEvent e) => input.Enqueue(e);
+    public void Enqueue(InputEvent e)
+    {
+        input.Enqueue(e);
+        if (e.Kind is not (InputEventKind.PointerMoved or InputEventKind.WheelScrolled))
+        {
+            actionWaiting = true;
+        }
+    }
+
+    /// <summary>
+    /// Whether a press, a release, a key or typed text waits for the next frame: a window may start that frame
+    /// at once rather than at its usual pace. Moves and the wheel come in streams and keep the pace.
+    /// </summary>
+    public bool ActionWaiting => actionWaiting;
 
     public void RunFrame() => OnUiThread(frame);
 
@@ -191,6 +205,7 @@ public sealed class UiRuntime
     {
         FrameCount++;
         Layout.Run(Root);
+        actionWaiting = false;
         while (input.TryDequeue(out InputEvent e))
         {
             // A move shows only through what it changes (a hover, a drag); a press, the wheel or a key may

@@ -31,6 +31,10 @@ public sealed class JsonPreferences : IPreferences
     private readonly Lock gate = new();
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    // What the file last held as far as this instance knows (read or written), so a save that would write the
+    // same bytes again leaves the disk alone: each write syncs, which a sign-in would otherwise wait for.
+    private byte[]? onDisk;
+
     public JsonPreferences(string path, GameLog log)
     {
         this.path = Path.GetFullPath(path);
@@ -67,7 +71,8 @@ public sealed class JsonPreferences : IPreferences
 
     /// <summary>
     /// Replaces the file in one step: a reader (or a crash) sees either the old file or the new one, never
-    /// half of it. A failed write is logged and the values stay in memory for the next attempt.
+    /// half of it. A failed write is logged and the values stay in memory for the next attempt. When the file
+    /// already holds exactly what would be written, nothing is written.
     /// </summary>
     public void Save()
     {
@@ -75,6 +80,10 @@ public sealed class JsonPreferences : IPreferences
         lock (gate)
         {
             content = JsonSerializer.SerializeToUtf8Bytes(ToFile(), FileFormat);
+            if (onDisk is not null && content.AsSpan().SequenceEqual(onDisk) && File.Exists(path))
+            {
+                return;
+            }
         }
 
         var folder = Path.GetDirectoryName(path)!;
@@ -89,6 +98,10 @@ public sealed class JsonPreferences : IPreferences
             }
 
             File.Move(temporary, path, overwrite: true);
+            lock (gate)
+            {
+                onDisk = content;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -125,7 +138,8 @@ public sealed class JsonPreferences : IPreferences
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path));
+            onDisk = File.ReadAllBytes(path);
+            document = JsonDocument.Parse(onDisk);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

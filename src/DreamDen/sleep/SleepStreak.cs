@@ -66,11 +66,13 @@ internal static class SleepStreak
             return;
         }
 
+        // A year of logs is looked up once per day counted back, so the counted days go into a set first.
+        var counted = CountedDays(logs);
         var start = today;
-        if (!HasCountedLog(logs, Key(today)))
+        if (!counted.Contains(Key(today)))
         {
             start = today.AddDays(-1);
-            if (!HasCountedLog(logs, Key(start)))
+            if (!counted.Contains(Key(start)))
             {
                 Clear(record);
                 return;
@@ -79,7 +81,7 @@ internal static class SleepStreak
 
         var count = 0;
         var day = start;
-        while (count < RecalculationCap && HasCountedLog(logs, Key(day)))
+        while (count < RecalculationCap && counted.Contains(Key(day)))
         {
             count++;
             day = day.AddDays(-1);
@@ -93,6 +95,20 @@ internal static class SleepStreak
     /// <summary>A day counts when one of its logs, matched by the exact key, has hours above zero.</summary>
     private static bool HasCountedLog(List<SleepLog>? logs, string key) =>
         logs is not null && logs.Exists(entry => entry.Date == key && entry.Hours > 0f);
+
+    private static HashSet<string> CountedDays(List<SleepLog> logs)
+    {
+        var counted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in logs)
+        {
+            if (entry.Hours > 0f && entry.Date is { } date)
+            {
+                counted.Add(date);
+            }
+        }
+
+        return counted;
+    }
 
     private static string Key(DateOnly day) => DateKey.Format(day, CultureInfo.CurrentCulture);
 

@@ -96,6 +96,30 @@ public sealed class JsonPreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_changes_nothing_leaves_the_file_alone_and_a_missing_file_is_written_again()
+    {
+        var first = new JsonPreferences(FilePath, log.Log);
+        first.SetInt("RememberMe", 1);
+        first.Save();
+        var untouched = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(FilePath, untouched);
+
+        first.Save();
+        var reopened = new JsonPreferences(FilePath, log.Log);
+        reopened.SetInt("RememberMe", 1);
+        reopened.Save();
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(FilePath));
+
+        reopened.SetString("SavedEmail", "a@b.c");
+        reopened.Save();
+        Assert.NotEqual(untouched, File.GetLastWriteTimeUtc(FilePath));
+
+        File.Delete(FilePath);
+        reopened.Save();
+        Assert.Equal("a@b.c", new JsonPreferences(FilePath, log.Log).GetString("SavedEmail"));
+    }
+
+    [Fact]
     public void Save_creates_the_missing_config_folder()
     {
         var nested = Path.Combine(folder.Path, "config", "DreamDen", "preferences.json");
