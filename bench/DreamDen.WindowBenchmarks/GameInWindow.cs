@@ -22,6 +22,7 @@ internal sealed class GameInWindow : IDisposable
         provider = PlayerSeed.Open(dataFolder);
         var fonts = Path.Combine(GameAssets.DefaultFolder, "fonts");
         window = new RaylibWindow(NullLogger.Instance, time, Path.Combine(fonts, "Quicksand-Regular.ttf"), Path.Combine(fonts, "Quicksand-Bold.ttf"), Theme.NightTop);
+        window.Open();
         Runtime = new UiRuntime(time, window.Audio, NullLogger.Instance, window.TextMeasurer, window.Clipboard);
         var preferences = new JsonPreferences(Path.Combine(dataFolder, "config", "preferences.json"), log);
         ScreenLayout.Build(Runtime, GameAssets.Load(), new GameServices(new CloudPlatform(provider), preferences, new NoCredentialStore(), log, time));

@@ -56,6 +56,18 @@ internal sealed class FontLibrary : IDisposable
         return stack;
     }
 
+    /// <summary>
+    /// Bakes, on any thread while the window is not drawing yet, what this text at this size needs from the game's
+    /// own font, so its first drawn frame only uploads it; characters from system fonts wait for their first draw.
+    /// </summary>
+    public void Prepare(int pixelSize, bool isBold, ReadOnlySpan<char> text)
+    {
+        if (FileData(Primary(isBold)) is not null)
+        {
+            Get(pixelSize, isBold).PrepareFromGameFont(text);
+        }
+    }
+
     public FontFace Primary(bool isBold) => isBold ? bold : regular;
 
     /// <summary>The face that draws a character: the game's own where it has one, else a system font; null when none has it.</summary>
@@ -198,10 +210,7 @@ internal sealed class FontLibrary : IDisposable
     {
         foreach (GlyphAtlas atlas in stack.Atlases)
         {
-            if (atlas.IsLoaded && atlas.Owned)
-            {
-                Rl.UnloadFont(atlas.Font);
-            }
+            atlas.Unload();
         }
     }
 

@@ -18,6 +18,7 @@ internal sealed class FontStack(FontLibrary library, int pixelSize, bool bold)
 
     private readonly Dictionary<int, Glyph> glyphs = [];
     private readonly Dictionary<FontFace, GlyphAtlas> atlases = [];
+    private bool uploadsWaiting;
 
     public long LastUse { get; set; }
 
@@ -48,7 +49,7 @@ internal sealed class FontStack(FontLibrary library, int pixelSize, bool bold)
             {
                 continue;
             }
-            Glyph glyph = GlyphOf(rune.Value);
+            Glyph glyph = DrawableGlyph(rune.Value);
             Rectangle source = glyph.Source;
             if (source.Width > 0f && source.Height > 0f)
             {
@@ -79,6 +80,40 @@ internal sealed class FontStack(FontLibrary library, int pixelSize, bool bold)
         glyph = codepoint != MissingMark ? GlyphOf(MissingMark) : default;
         glyphs[codepoint] = glyph;
         return glyph;
+    }
+
+    // Bakes happen wherever text is measured, the window's thread or not; their atlases become textures only here,
+    // where drawing needs them.
+    private Glyph DrawableGlyph(int codepoint)
+    {
+        Glyph glyph = GlyphOf(codepoint);
+        if (!uploadsWaiting)
+        {
+            return glyph;
+        }
+        uploadsWaiting = false;
+        foreach (GlyphAtlas atlas in atlases.Values)
+        {
+            if (atlas.NeedsUpload)
+            {
+                atlas.Upload();
+                Refresh(atlas);
+            }
+        }
+        return GlyphOf(codepoint);
+    }
+
+    /// <summary>Bakes what drawing <paramref name="text"/> needs from the game's own font; other characters wait for their first draw.</summary>
+    public void PrepareFromGameFont(ReadOnlySpan<char> text)
+    {
+        FontFace primary = library.Primary(bold);
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            if (!glyphs.ContainsKey(rune.Value) && !IsInvisible(rune) && library.Covers(primary, rune.Value, bold))
+            {
+                Bake(rune.Value);
+            }
+        }
     }
 
     /// <summary>Bakes the game's own characters, so the first frames need no system font.</summary>
@@ -122,6 +157,7 @@ internal sealed class FontStack(FontLibrary library, int pixelSize, bool bold)
         {
             library.Retire(replaced);
         }
+        uploadsWaiting |= atlas.NeedsUpload;
         Refresh(atlas);
     }
 

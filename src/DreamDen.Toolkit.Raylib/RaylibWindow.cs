@@ -8,8 +8,9 @@ namespace DreamDen.Toolkit.Raylib;
 /// <summary>
 /// The game's native window: a resizable portrait window in which the 540 x 960 canvas is scaled to fit (the
 /// runtime letterboxes it), with the drawing, text measuring, clipboard and audio the runtime works through.
-/// Open it before building the scene (fonts and textures need its graphics context) and run the loop on the
-/// same thread.
+/// Made without a window, so a scene can be built and its first frame prepared on another thread
+/// (<see cref="PrepareFirstFrame"/>) while <see cref="Open"/> opens it; opening, drawing and the loop run on one
+/// thread.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -21,14 +22,15 @@ public sealed class RaylibWindow : IDisposable
     private const int FramesPerSecond = 60;
     private const double HiddenPollSeconds = 0.05;
     private static readonly TimeSpan InputPollStep = TimeSpan.FromMilliseconds(8);
+    private static readonly TimeSpan OpeningPollStep = TimeSpan.FromMilliseconds(2);
 
-    private readonly FontLibrary fonts;
-    private readonly TextureCache textures;
-    private readonly SmoothShapes shapes;
-    private readonly RaylibRenderer renderer;
-    private readonly RaylibTextMeasurer measurer;
+    private readonly Lazy<WindowDrawing> drawing;
     private readonly RaylibInput input = new();
     private readonly QuietTimeTrim trim = new();
+    private readonly Task<IAudioDevice> audio;
+    private readonly ManualResetEventSlim openingEnded = new();
+    private SmoothShapes? shapes;
+    private RaylibRenderer? renderer;
     private volatile bool closeRequested;
     private bool disposed;
 
@@ -38,11 +40,42 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(ILogger logger, TimeProvider time, string regularFontPath, string boldFontPath, Color background)
     {
         Background = background;
-        RequireDesktop();
         RaylibTrace.RouteTo(logger);
 
         // The sound card opens while the graphics context does; neither waits on the other.
-        var audio = Task.Run(() => RaylibAudioDevice.Open(logger, time));
+        audio = Task.Run(() => RaylibAudioDevice.Open(logger, time));
+        drawing = new Lazy<WindowDrawing>(() => new WindowDrawing(regularFontPath, boldFontPath, logger));
+        Clipboard = new RaylibClipboard();
+    }
+
+    public Color Background { get; set; }
+
+    /// <summary>The sound card, waited for if it is still opening.</summary>
+    public IAudioDevice Audio => audio.GetAwaiter().GetResult();
+
+    public ITextMeasurer TextMeasurer => drawing.Value.Measurer;
+
+    public IClipboard Clipboard { get; }
+
+    /// <summary>Window pixels (origin top left) per X screen pixel; 1 unless the display is HiDPI.</summary>
+    public float PixelScale => renderer?.PixelScale ?? 1f;
+
+    /// <summary>Opens the window and its graphics context, on the thread that will run the loop.</summary>
+    public void Open()
+    {
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            openingEnded.Set();
+        }
+    }
+
+    private void OpenWindow()
+    {
+        RequireDesktop();
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(ReferenceWidth, ReferenceHeight, Title);
         if (!Rl.IsWindowReady())
@@ -59,25 +92,37 @@ public sealed class RaylibWindow : IDisposable
         // The loop keeps the pace itself, sleeping between frames; Raylib's own wait spins at the end of each.
         Rl.SetTargetFPS(0);
 
-        fonts = new FontLibrary(regularFontPath, boldFontPath, logger);
-        textures = new TextureCache(logger);
         shapes = new SmoothShapes();
-        renderer = new RaylibRenderer(fonts, textures, shapes);
-        measurer = new RaylibTextMeasurer(fonts);
-        Clipboard = new RaylibClipboard();
-        Audio = audio.GetAwaiter().GetResult();
+        renderer = new RaylibRenderer(drawing.Value.Fonts, drawing.Value.Textures, shapes);
     }
 
-    public Color Background { get; set; }
-
-    public IAudioDevice Audio { get; }
-
-    public ITextMeasurer TextMeasurer => measurer;
-
-    public IClipboard Clipboard { get; }
-
-    /// <summary>Window pixels (origin top left) per X screen pixel; 1 unless the display is HiDPI.</summary>
-    public float PixelScale => renderer.PixelScale;
+    /// <summary>
+    /// Runs the scene's first frame for the window's opening size and does, without drawing, the CPU work its
+    /// drawing needs (baking its text, reading its pictures), so the first drawn frame only uploads them; then,
+    /// until <see cref="Open"/> has ended, runs and prepares the same way whatever the scene's first work hands back
+    /// (a start-up check that finishes meanwhile). For another thread than the one <see cref="Open"/> runs on; a
+    /// window that opens at another size lays the scene out again.
+    /// </summary>
+    public void PrepareFirstFrame(UiRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.SetScreenSize(ReferenceWidth, ReferenceHeight);
+        drawing.Value.Measurer.Scale = runtime.Canvas.ScaleFactor;
+        runtime.RunFrame();
+        var preparer = new FirstFramePreparer(drawing.Value.Fonts, drawing.Value.Textures);
+        runtime.Draw(preparer);
+        while (!openingEnded.IsSet)
+        {
+            if (runtime.WaitForPosted(OpeningPollStep))
+            {
+                runtime.RunPosted();
+                if (runtime.NeedsDraw)
+                {
+                    runtime.Draw(preparer);
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// Runs frames until the player closes the window, 60 a second: input, then the runtime's frame (which feeds the
@@ -89,6 +134,7 @@ public sealed class RaylibWindow : IDisposable
     /// <param name="frameEnded">Called after each frame, drawn or not.</param>
     public void Run(UiRuntime runtime, Action<WindowFrame>? frameEnded = null)
     {
+        var renderer = this.renderer ?? throw new InvalidOperationException("Open the window before running its loop.");
         var clock = Stopwatch.StartNew();
         var frameTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
         var nextFrame = TimeSpan.Zero;
@@ -129,13 +175,13 @@ public sealed class RaylibWindow : IDisposable
                 lastSize = size;
                 renderer.PixelScale = Rl.GetScreenWidth() > 0 ? Math.Max(1f, size.Width / (float)Rl.GetScreenWidth()) : 1f;
                 runtime.SetScreenSize(size.Width, size.Height);
-                measurer.Scale = runtime.Canvas.ScaleFactor;
+                drawing.Value.Measurer.Scale = runtime.Canvas.ScaleFactor;
             }
 
             input.Poll(runtime, renderer.PixelScale);
             runtime.RunFrame();
             var drawn = runtime.NeedsDraw;
-            var presenting = drawn ? Draw(runtime, clock) : TimeSpan.Zero;
+            var presenting = drawn ? Draw(runtime, renderer, clock) : TimeSpan.Zero;
             frameEnded?.Invoke(new WindowFrame(frame, drawn, clock.Elapsed - started, presenting));
             trim.FrameEnded(drawn, clock.Elapsed);
         }
@@ -152,18 +198,25 @@ public sealed class RaylibWindow : IDisposable
         }
 
         disposed = true;
+        openingEnded.Dispose();
         (Audio as IDisposable)?.Dispose();
-        fonts.Dispose();
-        textures.Dispose();
-        shapes.Dispose();
-        Rl.CloseWindow();
+        if (drawing.IsValueCreated)
+        {
+            drawing.Value.Dispose();
+        }
+
+        if (shapes is not null)
+        {
+            shapes.Dispose();
+            Rl.CloseWindow();
+        }
     }
 
     // Draws the scene and presents it, returning how long presenting took.
-    private TimeSpan Draw(UiRuntime runtime, Stopwatch clock)
+    private TimeSpan Draw(UiRuntime runtime, RaylibRenderer renderer, Stopwatch clock)
     {
-        fonts.Trim();
-        textures.Trim();
+        drawing.Value.Fonts.Trim();
+        drawing.Value.Textures.Trim();
         Rl.BeginDrawing();
         Rl.ClearBackground(RaylibConvert.ToRaylib(Background));
         runtime.Draw(renderer);
@@ -193,7 +246,7 @@ public sealed class RaylibWindow : IDisposable
             if (shown)
             {
                 PollEvents();
-                input.Poll(runtime, renderer.PixelScale);
+                input.Poll(runtime, PixelScale);
             }
         }
     }

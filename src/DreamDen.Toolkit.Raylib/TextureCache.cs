@@ -12,6 +12,7 @@ namespace DreamDen.Toolkit.Raylib;
 internal sealed class TextureCache(ILogger logger) : IDisposable
 {
     private readonly Dictionary<string, LoadedPicture?> textures = [];
+    private readonly Dictionary<string, DecodedPicture?> decoded = [];
     private readonly List<Texture2D> retired = [];
 
     /// <summary>
@@ -27,7 +28,9 @@ internal sealed class TextureCache(ILogger logger) : IDisposable
             return loaded?.Texture;
         }
 
-        var fresh = Load(picture.Path, mayHalve: !known, targetWidth, targetHeight);
+        var fresh = !known && TakePrepared(picture.Path, targetWidth, targetHeight, out var ready)
+            ? Upload(picture.Path, ready)
+            : Upload(picture.Path, Decode(picture.Path, mayHalve: !known, targetWidth, targetHeight));
         if (loaded is { } replaced && fresh is not null)
         {
             retired.Add(replaced.Texture);
@@ -39,6 +42,18 @@ internal sealed class TextureCache(ILogger logger) : IDisposable
         }
 
         return textures[picture.Path]?.Texture;
+    }
+
+    /// <summary>
+    /// Reads and sizes a picture's file for a target of this many window pixels, on any thread while the window is
+    /// not drawing yet, so the first frame that draws it only uploads it.
+    /// </summary>
+    public void Prepare(Picture picture, float targetWidth, float targetHeight)
+    {
+        if (!textures.ContainsKey(picture.Path) && !decoded.ContainsKey(picture.Path))
+        {
+            decoded[picture.Path] = Decode(picture.Path, mayHalve: true, targetWidth, targetHeight);
+        }
     }
 
     /// <summary>Frees the textures replaced by larger ones; call between frames, when no queued drawing uses them.</summary>
@@ -64,9 +79,36 @@ internal sealed class TextureCache(ILogger logger) : IDisposable
         }
 
         textures.Clear();
+        foreach (var ready in decoded.Values)
+        {
+            if (ready is { } image)
+            {
+                Rl.UnloadImage(image.Image);
+            }
+        }
+
+        decoded.Clear();
     }
 
-    private LoadedPicture? Load(string path, bool mayHalve, float targetWidth, float targetHeight)
+    // A prepared picture serves the first draw unless it was halved for a smaller target than this one.
+    private bool TakePrepared(string path, float targetWidth, float targetHeight, out DecodedPicture? picture)
+    {
+        if (!decoded.Remove(path, out picture))
+        {
+            return false;
+        }
+
+        if (picture is { Halved: true } halved && (targetWidth > halved.Image.Width || targetHeight > halved.Image.Height))
+        {
+            Rl.UnloadImage(halved.Image);
+            picture = null;
+            return false;
+        }
+
+        return true;
+    }
+
+    private DecodedPicture? Decode(string path, bool mayHalve, float targetWidth, float targetHeight)
     {
         var image = File.Exists(path) ? Rl.LoadImage(path) : default;
         if (!Rl.IsImageValid(image))
@@ -81,8 +123,18 @@ internal sealed class TextureCache(ILogger logger) : IDisposable
             Rl.ImageResize(ref image, image.Width / 2, image.Height / 2);
         }
 
-        var texture = Rl.LoadTextureFromImage(image);
-        Rl.UnloadImage(image);
+        return new DecodedPicture(image, halved);
+    }
+
+    private LoadedPicture? Upload(string path, DecodedPicture? decodedPicture)
+    {
+        if (decodedPicture is not { } picture)
+        {
+            return null;
+        }
+
+        var texture = Rl.LoadTextureFromImage(picture.Image);
+        Rl.UnloadImage(picture.Image);
         if (!Rl.IsTextureValid(texture))
         {
             logger.LogWarning("Picture could not be loaded: {Path}", path);
@@ -92,8 +144,10 @@ internal sealed class TextureCache(ILogger logger) : IDisposable
         // Drawn at about its texture's size or half of it, where bilinear filtering still samples every texel row
         // pair; mipmaps would cost their build time for no visible gain.
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new LoadedPicture(texture, halved);
+        return new LoadedPicture(texture, picture.Halved);
     }
+
+    private readonly record struct DecodedPicture(Raylib_cs.Image Image, bool Halved);
 
     private readonly record struct LoadedPicture(Texture2D Texture, bool Halved);
 }

@@ -57,8 +57,9 @@ internal static class Program
                 typeof(RaylibWindow).Assembly);
         }
 
-        // The log and the store are set up on worker threads while the window opens; the store opens its
-        // database only at the dependency check, which the game awaits before anything is read or written.
+        // The log and the store are set up on worker threads while the window opens; the store starts opening its
+        // database at once, and the game's dependency check, awaited before anything is read or written, takes
+        // that opening's outcome.
         using var logging = GameLogging.Start(paths, time, toConsole: playing, startNewFile: folderLock is not null);
         var logger = logging.CreateLogger("DreamDen");
         foreach (var problem in folderProblems)
@@ -68,7 +69,16 @@ internal static class Program
 
         try
         {
-            var store = Task.Run(() => new EmbeddedCloudProvider(paths.DataFolder, new EmbeddedCloudOptions(), time, logger, CreateMailer(paths, logger)));
+            var store = Task.Run(() =>
+            {
+                var provider = new EmbeddedCloudProvider(paths.DataFolder, new EmbeddedCloudOptions(), time, logger, CreateMailer(paths, logger));
+                if (playing)
+                {
+                    provider.BeginOpening();
+                }
+
+                return provider;
+            });
             try
             {
                 return playing
@@ -125,13 +135,6 @@ internal static class Program
 
     private static int Play(GamePaths paths, Task<EmbeddedCloudProvider> store, ILoggerFactory logging, ILogger logger, TimeProvider time)
     {
-        var log = new GameLog(logger);
-
-        // What the scene needs from disk, and the keyring's first round trip over the session bus, are read while
-        // the window and its graphics context open, which is most of the wait before the first frame.
-        var preferences = Task.Run(() => new JsonPreferences(paths.PreferencesFile, log));
-        var credentials = Task.Run(() => CredentialStores.Open(paths, log));
-        var assets = Task.Run(GameAssets.Load);
         var fonts = Path.Combine(GameAssets.DefaultFolder, "fonts");
         using var window = new RaylibWindow(
             logging.CreateLogger("DreamDen.Window"),
@@ -139,12 +142,12 @@ internal static class Program
             Path.Combine(fonts, "Quicksand-Regular.ttf"),
             Path.Combine(fonts, "Quicksand-Bold.ttf"),
             Theme.NightTop);
-        var runtime = new UiRuntime(time, window.Audio, logger, window.TextMeasurer, window.Clipboard);
-        var services = new GameServices(new CloudPlatform(store.GetAwaiter().GetResult()), preferences.GetAwaiter().GetResult(), credentials.GetAwaiter().GetResult(), log, time)
-        {
-            DataFolder = paths.DataFolder,
-        };
-        var controller = ScreenLayout.Build(runtime, assets.GetAwaiter().GetResult(), services);
+
+        // Opening the window and its graphics context is most of the wait before the first frame, and needs the
+        // main thread alone: the scene is built, laid out and its first frame's text and pictures readied beside it.
+        var scene = Task.Run(() => BuildScene(window, paths, store, logger, time));
+        OpenBeside(window, scene);
+        var (runtime, controller, services) = scene.GetAwaiter().GetResult();
         if (logger.IsEnabled(LogLevel.Debug))
         {
             runtime.NodeClicked += node => logger.LogDebug("Clicked {Path}", LayoutMapWriter.PathOf(node));
@@ -177,8 +180,42 @@ internal static class Program
 
         // Settings changed just before closing must not wait for a later save that will never come.
         services.Preferences.Save();
+        services.Preferences.WaitForSaves();
         logger.LogInformation("Window closed");
         return 0;
+    }
+
+    private static (UiRuntime Runtime, FirebaseController Controller, GameServices Services) BuildScene(
+        RaylibWindow window, GamePaths paths, Task<EmbeddedCloudProvider> store, ILogger logger, TimeProvider time)
+    {
+        // The keyring's first round trip over the session bus and the reads from disk (the assets read each
+        // sound's length) overlap each other too.
+        var log = new GameLog(logger);
+        var preferences = Task.Run(() => new JsonPreferences(paths.PreferencesFile, log));
+        var credentials = Task.Run(() => CredentialStores.Open(paths, log));
+        var assets = Task.Run(GameAssets.Load);
+        var runtime = new UiRuntime(time, window.Audio, logger, window.TextMeasurer, window.Clipboard);
+        var services = new GameServices(new CloudPlatform(store.GetAwaiter().GetResult()), preferences.GetAwaiter().GetResult(), credentials.GetAwaiter().GetResult(), log, time)
+        {
+            DataFolder = paths.DataFolder,
+        };
+        var controller = ScreenLayout.Build(runtime, assets.GetAwaiter().GetResult(), services);
+        window.PrepareFirstFrame(runtime);
+        return (runtime, controller, services);
+    }
+
+    // A window that cannot open still lets the scene's work end before the window's fonts and pictures are freed.
+    private static void OpenBeside(RaylibWindow window, Task scene)
+    {
+        try
+        {
+            window.Open();
+        }
+        catch
+        {
+            ((IAsyncResult)scene).AsyncWaitHandle.WaitOne();
+            throw;
+        }
     }
 
     // The window is gone, but a flow may still be waiting for the store: frames keep running its continuations

@@ -1,5 +1,7 @@
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Logging.Testing;
 
 namespace DreamDen.Cloud.Tests;
 
@@ -16,17 +18,30 @@ public sealed class DependencyCheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Setup.FreshFolder, DependencyStatus.Available)]
-    [InlineData(Setup.FolderInsideAFile, DependencyStatus.UnavailableDataFolder)]
-    [InlineData(Setup.DatabaseIsNotSqlite, DependencyStatus.UnavailableDatabase)]
-    [InlineData(Setup.SchemaFromANewerVersion, DependencyStatus.UnavailableMigration)]
-    public async Task The_check_opens_and_migrates_the_store_or_names_what_failed(Setup setup, DependencyStatus expected)
+    [InlineData(Setup.FreshFolder, DependencyStatus.Available, false)]
+    [InlineData(Setup.FolderInsideAFile, DependencyStatus.UnavailableDataFolder, false)]
+    [InlineData(Setup.DatabaseIsNotSqlite, DependencyStatus.UnavailableDatabase, false)]
+    [InlineData(Setup.SchemaFromANewerVersion, DependencyStatus.UnavailableMigration, false)]
+    [InlineData(Setup.FreshFolder, DependencyStatus.Available, true)]
+    [InlineData(Setup.FolderInsideAFile, DependencyStatus.UnavailableDataFolder, true)]
+    [InlineData(Setup.SchemaFromANewerVersion, DependencyStatus.UnavailableMigration, true)]
+    public async Task The_check_opens_and_migrates_the_store_or_names_what_failed(Setup setup, DependencyStatus expected, bool openedEarly)
     {
         var dataFolder = Prepare(setup);
-        using var provider = new EmbeddedCloudProvider(dataFolder, new EmbeddedCloudOptions(), TimeProvider.System, NullLogger.Instance, new RecordingResetMailer());
+        var logger = new FakeLogger();
+        using var provider = new EmbeddedCloudProvider(dataFolder, new EmbeddedCloudOptions(), TimeProvider.System, logger, new RecordingResetMailer());
+        if (openedEarly)
+        {
+            provider.BeginOpening();
+        }
 
         Assert.Equal(expected, await provider.CheckDependenciesAsync());
         Assert.Equal(expected.ToString(), Enum.GetName(expected));
+
+        // An opening begun early is the first check's own: a failure is reported once, and the next check tries again.
+        Assert.Equal(expected == DependencyStatus.Available ? 0 : 1, logger.Collector.GetSnapshot().Count(entry => entry.Level == LogLevel.Error));
+        Assert.Equal(expected, await provider.CheckDependenciesAsync());
+        Assert.Equal(expected == DependencyStatus.Available ? 0 : 2, logger.Collector.GetSnapshot().Count(entry => entry.Level == LogLevel.Error));
     }
 
     [Fact]

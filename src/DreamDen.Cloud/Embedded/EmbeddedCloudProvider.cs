@@ -11,6 +11,8 @@ public sealed class EmbeddedCloudProvider : ICloudProvider, IDisposable
     private readonly StoreConnection store;
     private readonly EmbeddedAccounts accounts;
     private readonly ILogger logger;
+    private readonly Lock openingGate = new();
+    private Task<DependencyStatus>? earlyCheck;
 
     public EmbeddedCloudProvider(
         string dataFolder,
@@ -36,7 +38,33 @@ public sealed class EmbeddedCloudProvider : ICloudProvider, IDisposable
 
     public IDocumentDatabase Documents { get; }
 
-    public Task<DependencyStatus> CheckDependenciesAsync() => Task.Run(() =>
+    /// <summary>
+    /// Starts opening the store in the background ahead of the first dependency check, which then takes this
+    /// check's outcome instead of starting its own: a first start's schema is written while the game opens.
+    /// </summary>
+    public void BeginOpening()
+    {
+        lock (openingGate)
+        {
+            earlyCheck ??= Check();
+        }
+    }
+
+    public Task<DependencyStatus> CheckDependenciesAsync()
+    {
+        lock (openingGate)
+        {
+            if (earlyCheck is { } started)
+            {
+                earlyCheck = null;
+                return started;
+            }
+        }
+
+        return Check();
+    }
+
+    private Task<DependencyStatus> Check() => Task.Run(() =>
     {
         try
         {

@@ -2,7 +2,7 @@ namespace DreamDen;
 
 /// <summary>
 /// Device settings that outlive a session. Values are typed: a key holds an int, a float or a string,
-/// and reading it as another type gives the caller's default. Changes reach the disk only on <see cref="Save"/>.
+/// and reading it as another type gives the caller's default. Changes reach the disk only through <see cref="Save"/>.
 /// </summary>
 public interface IPreferences
 {
@@ -22,5 +22,9 @@ public interface IPreferences
 
     void DeleteKey(string key);
 
+    /// <summary>Writes the values as they are now to disk, soon and in order; see <see cref="WaitForSaves"/>.</summary>
     void Save();
+
+    /// <summary>Waits until every earlier <see cref="Save"/> has been written (or has failed and been logged).</summary>
+    void WaitForSaves();
 }

@@ -32,8 +32,11 @@ public sealed class JsonPreferences : IPreferences
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
     // What the file last held as far as this instance knows (read or written), so a save that would write the
-    // same bytes again leaves the disk alone: each write syncs, which a sign-in would otherwise wait for.
+    // same bytes again leaves the disk alone. Only the constructor and the writer touch it, one after the other.
     private byte[]? onDisk;
+    private PreferenceFile? waiting;
+    private bool writerRunning;
+    private Task writer = Task.CompletedTask;
 
     public JsonPreferences(string path, GameLog log)
     {
@@ -70,20 +73,76 @@ public sealed class JsonPreferences : IPreferences
     }
 
     /// <summary>
-    /// Replaces the file in one step: a reader (or a crash) sees either the old file or the new one, never
-    /// half of it. A failed write is logged and the values stay in memory for the next attempt. When the file
-    /// already holds exactly what would be written, nothing is written.
+    /// Replaces the file in one step, on a worker thread: the values are taken at the call, and one writer
+    /// writes them in the order saved, skipping to the newest, so a save never makes a frame wait for the disk.
+    /// A reader (or a crash) sees either the old file or the new one, never half of it. A failed write is logged
+    /// and the values stay in memory for the next attempt. When the file already holds exactly what would be
+    /// written, nothing is written. <see cref="WaitForSaves"/> waits for the writer.
     /// </summary>
     public void Save()
     {
-        byte[] content;
         lock (gate)
         {
-            content = JsonSerializer.SerializeToUtf8Bytes(ToFile(), FileFormat);
-            if (onDisk is not null && content.AsSpan().SequenceEqual(onDisk) && File.Exists(path))
+            waiting = ToFile();
+            if (!writerRunning)
             {
-                return;
+                writerRunning = true;
+                writer = Task.Run(WriteWaiting);
             }
+        }
+    }
+
+    public void WaitForSaves()
+    {
+        Task running;
+        lock (gate)
+        {
+            running = writer;
+        }
+
+        running.GetAwaiter().GetResult();
+    }
+
+    private void WriteWaiting()
+    {
+        try
+        {
+            while (true)
+            {
+                PreferenceFile file;
+                lock (gate)
+                {
+                    if (waiting is null)
+                    {
+                        return;
+                    }
+
+                    file = waiting;
+                    waiting = null;
+                }
+
+                Write(JsonSerializer.SerializeToUtf8Bytes(file, FileFormat));
+            }
+        }
+        finally
+        {
+            lock (gate)
+            {
+                writerRunning = false;
+                if (waiting is not null)
+                {
+                    writerRunning = true;
+                    writer = Task.Run(WriteWaiting);
+                }
+            }
+        }
+    }
+
+    private void Write(byte[] content)
+    {
+        if (onDisk is not null && content.AsSpan().SequenceEqual(onDisk) && File.Exists(path))
+        {
+            return;
         }
 
         var folder = Path.GetDirectoryName(path)!;
@@ -98,10 +157,7 @@ public sealed class JsonPreferences : IPreferences
             }
 
             File.Move(temporary, path, overwrite: true);
-            lock (gate)
-            {
-                onDisk = content;
-            }
+            onDisk = content;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -249,6 +249,7 @@ public sealed class GameHarness : IDisposable
 
     public void Dispose()
     {
+        Preferences.WaitForSaves();
         Host.Dispose();
         Provider.Dispose();
         if (ownsFolders && Directory.Exists(root))

@@ -93,6 +93,7 @@ public sealed class AccountsTests : IDisposable
         Assert.Equal(1, game.Preferences.GetInt("RememberMe"));
         Assert.Equal(Email, game.Preferences.GetString("SavedEmail"));
         Assert.Equal(Password, game.Credentials.Read("SavedPassword"));
+        game.Preferences.WaitForSaves();
         Assert.DoesNotContain(Password, File.ReadAllText(game.PreferencesPath), StringComparison.Ordinal);
         Assert.DoesNotContain(game.Host.Log, line => line.Message.Contains(Password, StringComparison.Ordinal));
 

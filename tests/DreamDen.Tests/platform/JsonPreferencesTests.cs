@@ -37,6 +37,7 @@ public sealed class JsonPreferencesTests : IDisposable
         preferences.SetString("SavedEmail", "zoë+test@example.com");
         preferences.SetString("Quoted", "a \"b\"\n\\c");
         preferences.Save();
+        preferences.WaitForSaves();
 
         var reloaded = new JsonPreferences(FilePath, log.Log);
 
@@ -59,6 +60,8 @@ public sealed class JsonPreferencesTests : IDisposable
         Assert.Equal(0, new JsonPreferences(FilePath, log.Log).GetInt("MuteMusic"));
 
         preferences.Save();
+
+        preferences.WaitForSaves();
         Assert.Equal(1, new JsonPreferences(FilePath, log.Log).GetInt("MuteMusic"));
     }
 
@@ -69,11 +72,13 @@ public sealed class JsonPreferencesTests : IDisposable
         preferences.SetString("SavedEmail", "a@b.c");
         preferences.SetInt("RememberMe", 1);
         preferences.Save();
+        preferences.WaitForSaves();
 
         preferences.DeleteKey("SavedEmail");
         preferences.DeleteKey("NeverSet");
         Assert.False(preferences.HasKey("SavedEmail"));
         preferences.Save();
+        preferences.WaitForSaves();
 
         var reloaded = new JsonPreferences(FilePath, log.Log);
         Assert.False(reloaded.HasKey("SavedEmail"));
@@ -82,17 +87,18 @@ public sealed class JsonPreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Save_replaces_the_file_and_leaves_no_temporary_file()
+    public void Saves_made_while_earlier_ones_are_still_being_written_end_with_the_newest_values_and_no_temporary_file()
     {
         var preferences = new JsonPreferences(FilePath, log.Log);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i <= 200; i++)
         {
             preferences.SetInt("Counter", i);
             preferences.Save();
         }
 
+        preferences.WaitForSaves();
         Assert.Equal([FilePath], Directory.GetFiles(folder.Path));
-        Assert.Equal(2, new JsonPreferences(FilePath, log.Log).GetInt("Counter"));
+        Assert.Equal(200, new JsonPreferences(FilePath, log.Log).GetInt("Counter"));
     }
 
     [Fact]
@@ -101,21 +107,27 @@ public sealed class JsonPreferencesTests : IDisposable
         var first = new JsonPreferences(FilePath, log.Log);
         first.SetInt("RememberMe", 1);
         first.Save();
+        first.WaitForSaves();
         var untouched = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(FilePath, untouched);
 
         first.Save();
+        first.WaitForSaves();
+
         var reopened = new JsonPreferences(FilePath, log.Log);
         reopened.SetInt("RememberMe", 1);
         reopened.Save();
+        reopened.WaitForSaves();
         Assert.Equal(untouched, File.GetLastWriteTimeUtc(FilePath));
 
         reopened.SetString("SavedEmail", "a@b.c");
         reopened.Save();
+        reopened.WaitForSaves();
         Assert.NotEqual(untouched, File.GetLastWriteTimeUtc(FilePath));
 
         File.Delete(FilePath);
         reopened.Save();
+        reopened.WaitForSaves();
         Assert.Equal("a@b.c", new JsonPreferences(FilePath, log.Log).GetString("SavedEmail"));
     }
 
@@ -126,6 +138,7 @@ public sealed class JsonPreferencesTests : IDisposable
         var preferences = new JsonPreferences(nested, log.Log);
         preferences.SetInt("MuteSound", 1);
         preferences.Save();
+        preferences.WaitForSaves();
 
         Assert.Equal(1, new JsonPreferences(nested, log.Log).GetInt("MuteSound"));
     }
@@ -138,6 +151,8 @@ public sealed class JsonPreferencesTests : IDisposable
         preferences.SetInt("RememberMe", 1);
 
         preferences.Save();
+
+        preferences.WaitForSaves();
 
         Assert.Single(log.At(LogLevel.Error));
         Assert.Equal(1, preferences.GetInt("RememberMe"));
@@ -166,6 +181,7 @@ public sealed class JsonPreferencesTests : IDisposable
 
         preferences.SetInt("RememberMe", 1);
         preferences.Save();
+        preferences.WaitForSaves();
         Assert.Equal(1, new JsonPreferences(FilePath, log.Log).GetInt("RememberMe"));
         Assert.Single(log.At(LogLevel.Warning));
     }
@@ -214,6 +230,7 @@ public sealed class JsonPreferencesTests : IDisposable
         preferences.SetFloat("MasterVolume", 1f);
         preferences.SetInt("MuteSound", 1);
         preferences.Save();
+        preferences.WaitForSaves();
 
         var reloaded = new JsonPreferences(FilePath, log.Log);
         Assert.Equal(1f, reloaded.GetFloat("MasterVolume", 0.7f));

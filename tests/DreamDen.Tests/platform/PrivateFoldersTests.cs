@@ -83,6 +83,7 @@ public sealed class PrivateFoldersTests : IDisposable
         var preferences = new JsonPreferences(paths.PreferencesFile, new CapturedLog().Log);
         preferences.SetInt("MuteMusic", 1);
         preferences.Save();
+        preferences.WaitForSaves();
 
         Assert.Equal(OwnerOnlyFiles.FileMode, UnixModes.Of(paths.LogFile));
         Assert.Equal(OwnerOnlyFiles.FileMode, UnixModes.Of(paths.PreferencesFile));
