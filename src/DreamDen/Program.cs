@@ -45,16 +45,12 @@ internal static class Program
             return SayAlreadyRunning(paths, time);
         }
 
+        // The code that builds and draws the scene is compiled ahead while the window opens; the libraries, which
+        // start on workers of their own, would only compete with the window's opening, so they wait for the first
+        // frame and are ready well before the player's first sign-in.
         if (playing)
         {
-            StartupWarmUp.Start(
-                typeof(LoggerFactory).Assembly,
-                typeof(ILogger).Assembly,
-                typeof(ConsoleLoggerProvider).Assembly,
-                typeof(Program).Assembly,
-                typeof(EmbeddedCloudProvider).Assembly,
-                typeof(UiRuntime).Assembly,
-                typeof(RaylibWindow).Assembly);
+            StartupWarmUp.Start(typeof(Program).Assembly, typeof(UiRuntime).Assembly, typeof(RaylibWindow).Assembly);
         }
 
         // The log and the store are set up on worker threads while the window opens; the store starts opening its
@@ -171,6 +167,11 @@ internal static class Program
             {
                 firstDrawn = true;
                 logger.LogInformation(FirstFrameLine);
+                StartupWarmUp.Start(
+                    typeof(LoggerFactory).Assembly,
+                    typeof(ILogger).Assembly,
+                    typeof(ConsoleLoggerProvider).Assembly,
+                    typeof(EmbeddedCloudProvider).Assembly);
             }
 
             map?.FrameEnded(runtime, frame.Number, window.PixelScale);

@@ -4,10 +4,9 @@ using System.Runtime.CompilerServices;
 namespace DreamDen;
 
 /// <summary>
-/// Compiles the game's own code and its logging on spare cores while the window and its graphics context open,
-/// a wait of a few hundred milliseconds in which the main thread does nothing. Without it the first build of
-/// the screens, the first log line and the first frame compile each method as they reach it, one after another
-/// on the main thread. A ReadyToRun build has that code compiled already, so there the work would only compete
+/// Compiles the game's own code on spare cores while the window and its graphics context open, and its libraries
+/// once the first frame is up. Without it the first build of the screens, the first frame and the first sign-in
+/// compile each method as they reach it, one after another. A ReadyToRun build has that code compiled already, so there the work would only compete
 /// with the main thread: its publish turns the warm-up off through the switch below.
 /// </summary>
 internal static class StartupWarmUp
