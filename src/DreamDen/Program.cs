@@ -5,7 +5,6 @@ using DreamDen.Cloud;
 using DreamDen.Toolkit;
 using DreamDen.Toolkit.Raylib;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Console;
 
 namespace DreamDen;
 
@@ -47,14 +46,7 @@ internal static class Program
 
         if (playing)
         {
-            StartupWarmUp.Start(
-                typeof(LoggerFactory).Assembly,
-                typeof(ILogger).Assembly,
-                typeof(ConsoleLoggerProvider).Assembly,
-                typeof(Program).Assembly,
-                typeof(EmbeddedCloudProvider).Assembly,
-                typeof(UiRuntime).Assembly,
-                typeof(RaylibWindow).Assembly);
+            StartupWarmUp.Start(StartupWarmUp.GameAssemblies());
         }
 
         // The log and the store are set up on worker threads while the window opens; the store opens its

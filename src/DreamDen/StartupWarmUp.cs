@@ -1,5 +1,10 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using DreamDen.Cloud;
+using DreamDen.Toolkit;
+using DreamDen.Toolkit.Raylib;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Console;
 
 namespace DreamDen;
 
@@ -17,19 +22,52 @@ internal static class StartupWarmUp
     private const BindingFlags AllDeclared =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts one background thread per assembly, so each is ready about as soon as the largest.</summary>
-    public static void Start(params Assembly[] assemblies)
+    /// <summary>What the game runs on: its logging, its own code, the store, the toolkit and the window.</summary>
+    public static Assembly[] GameAssemblies() =>
+    [
+        typeof(LoggerFactory).Assembly,
+        typeof(ILogger).Assembly,
+        typeof(ConsoleLoggerProvider).Assembly,
+        typeof(StartupWarmUp).Assembly,
+        typeof(EmbeddedCloudProvider).Assembly,
+        typeof(UiRuntime).Assembly,
+        typeof(RaylibWindow).Assembly,
+    ];
+
+    /// <summary>
+    /// Starts one background thread per assembly, so each is ready about as soon as the largest; the task
+    /// completes when all are compiled, or at once when the warm-up is switched off.
+    /// </summary>
+    public static Task Start(params Assembly[] assemblies)
     {
-        if (AppContext.TryGetSwitch(OffSwitch, out var off) && off)
+        if ((AppContext.TryGetSwitch(OffSwitch, out var off) && off) || assemblies.Length == 0)
         {
-            return;
+            return Task.CompletedTask;
         }
 
+        var compiled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var left = assemblies.Length;
         foreach (var assembly in assemblies)
         {
-            var thread = new Thread(() => Compile(assembly)) { IsBackground = true, Name = "Start-up warm-up" };
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    Compile(assembly);
+                }
+                finally
+                {
+                    if (Interlocked.Decrement(ref left) == 0)
+                    {
+                        compiled.SetResult();
+                    }
+                }
+            })
+            { IsBackground = true, Name = "Start-up warm-up" };
             thread.Start();
         }
+
+        return compiled.Task;
     }
 
     private static void Compile(Assembly assembly)
