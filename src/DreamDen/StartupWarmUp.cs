@@ -55,6 +55,10 @@ internal static class StartupWarmUp
                 {
                     Compile(assembly);
                 }
+                catch (Exception)
+                {
+                    // Warming up must never stop the game; whatever it did not reach compiles at its first call.
+                }
                 finally
                 {
                     if (Interlocked.Decrement(ref left) == 0)
@@ -74,23 +78,77 @@ internal static class StartupWarmUp
     {
         foreach (var type in LoadableTypes(assembly))
         {
-            if (type.ContainsGenericParameters)
-            {
-                continue;
-            }
-
+            var typeArguments = type.IsGenericTypeDefinition ? type.GetGenericArguments().Length : 0;
             foreach (var method in type.GetMethods(AllDeclared))
             {
-                Prepare(method);
+                Prepare(method, typeArguments + (method.IsGenericMethodDefinition ? method.GetGenericArguments().Length : 0));
             }
 
             foreach (var constructor in type.GetConstructors(AllDeclared))
             {
                 if (!constructor.IsStatic)
                 {
-                    Prepare(constructor);
+                    Prepare(constructor, typeArguments);
                 }
             }
+
+            if (type.IsValueType && typeArguments == 0 && typeof(IAsyncStateMachine).IsAssignableFrom(type))
+            {
+                PrepareAsyncPlumbing(type);
+            }
+        }
+    }
+
+    // Each async method's first await that waits compiles the runtime's box for its state machine and the
+    // builder's methods for each kind of awaiter it holds: a dozen methods per async method, met one after
+    // another on the way from a click to its screen. The box is the runtime's own type, reached by its name;
+    // where it has another, only that part is left to the first call.
+    private static void PrepareAsyncPlumbing(Type stateMachine)
+    {
+        var builder = stateMachine.GetField("<>t__builder", AllDeclared)?.FieldType;
+        if (builder is null)
+        {
+            return;
+        }
+
+        var awaiters = stateMachine.GetFields(AllDeclared)
+            .Select(field => field.FieldType)
+            .Where(field => field.Name.EndsWith("Awaiter", StringComparison.Ordinal) || field.Name.EndsWith("Awaiter`1", StringComparison.Ordinal))
+            .Distinct();
+        var builderArguments = builder.IsGenericType ? builder.GetGenericArguments() : [];
+        foreach (var awaiter in awaiters)
+        {
+            PrepareConstructed(builder.GetMethod(nameof(AsyncTaskMethodBuilder.AwaitUnsafeOnCompleted)), [.. builderArguments, awaiter, stateMachine]);
+        }
+
+        PrepareConstructed(builder.GetMethod(nameof(AsyncTaskMethodBuilder.Start)), [.. builderArguments, stateMachine]);
+        var result = builderArguments.Length == 1 ? builderArguments[0] : typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult");
+        var box = typeof(AsyncTaskMethodBuilder<>).GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic);
+        if (result is null || box is null)
+        {
+            return;
+        }
+
+        foreach (var method in box.GetMethods(AllDeclared).Cast<MethodBase>().Concat(box.GetConstructors(AllDeclared)))
+        {
+            PrepareConstructed(method, [result, stateMachine]);
+        }
+    }
+
+    private static void PrepareConstructed(MethodBase? method, Type[] instantiation)
+    {
+        if (method is null)
+        {
+            return;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. instantiation.Select(type => type.TypeHandle)]);
+        }
+        catch (Exception)
+        {
+            // As in Prepare below: compiled at the first call instead.
         }
     }
 
@@ -107,12 +165,11 @@ internal static class StartupWarmUp
         }
     }
 
-    // Only plain method bodies: generic methods need their type arguments, and native entry points would load
-    // their library.
-    private static void Prepare(MethodBase method)
+    // Native entry points would load their library. Generic code is compiled once for every class type argument
+    // (shared code), so it is prepared with object for each; code for a struct argument waits for its first call.
+    private static void Prepare(MethodBase method, int typeArguments)
     {
         if (method.IsAbstract
-            || method.ContainsGenericParameters
             || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
             || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0)
         {
@@ -121,7 +178,14 @@ internal static class StartupWarmUp
 
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (typeArguments == 0)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            else
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, [.. Enumerable.Repeat(typeof(object).TypeHandle, typeArguments)]);
+            }
         }
         catch (Exception)
         {
