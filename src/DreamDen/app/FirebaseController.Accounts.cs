@@ -1,5 +1,6 @@
 using System.Globalization;
 using DreamDen.Cloud;
+using DreamDen.Toolkit;
 
 namespace DreamDen;
 
@@ -185,10 +186,13 @@ public partial class FirebaseController
     {
         Task signingIn = client.SignInAsync(email, password);
         // The password hash keeps the accounts client busy for a good while, and the frames idle meanwhile: the
-        // home screen's pictures load in one of them, so its first frame need not.
-        if (homePanel is { } home)
+        // pictures of the home screen and of the tab bar above it load in one of them, so its first frame need not.
+        foreach (Node? screen in (Node?[])[homePanel, tabsPanel])
         {
-            Runtime?.PreparePictures(home);
+            if (screen is not null)
+            {
+                Runtime?.PreparePictures(screen);
+            }
         }
 
         await signingIn;
