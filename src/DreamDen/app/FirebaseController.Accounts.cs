@@ -236,7 +236,7 @@ public partial class FirebaseController
         currentPlayer = record;
         ShowAccountLabels(record);
         OpenHomePanel();
-        DisplaySleepLogs();
+        DisplaySleepLogsAfterHomeShown(userId);
 
         if (remember)
         {
