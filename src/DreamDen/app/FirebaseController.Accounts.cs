@@ -1,6 +1,5 @@
 using System.Globalization;
 using DreamDen.Cloud;
-using DreamDen.Toolkit;
 
 namespace DreamDen;
 
@@ -185,15 +184,7 @@ public partial class FirebaseController
     private async Task SignInAsync(IAccountsClient client, string email, string password, bool remember)
     {
         Task signingIn = client.SignInAsync(email, password);
-        // The password hash keeps the accounts client busy for a good while, and the frames idle meanwhile: the
-        // pictures of the home screen and of the tab bar above it load in one of them, so its first frame need not.
-        foreach (Node? screen in (Node?[])[homePanel, tabsPanel])
-        {
-            if (screen is not null)
-            {
-                Runtime?.PreparePictures(screen);
-            }
-        }
+        PrepareHomeScreen();
 
         await signingIn;
         AccountUser? account = client.CurrentUser;
