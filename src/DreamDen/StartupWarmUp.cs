@@ -100,38 +100,67 @@ internal static class StartupWarmUp
     }
 
     // Each async method's first await that waits compiles the runtime's box for its state machine and the
-    // builder's methods for each kind of awaiter it holds: a dozen methods per async method, met one after
-    // another on the way from a click to its screen. The box is the runtime's own type, reached by its name;
-    // where it has another, only that part is left to the first call.
+    // builders' methods for each kind of awaiter it holds: a dozen methods per async method, met one after
+    // another on the way from a click to its screen. Some of them are the runtime's own internals, reached by
+    // name; where one is named otherwise, it is simply left to its first call.
     private static void PrepareAsyncPlumbing(Type stateMachine)
     {
         var builder = stateMachine.GetField("<>t__builder", AllDeclared)?.FieldType;
-        if (builder is null)
+        var result = builder is { IsGenericType: true } ? builder.GetGenericArguments()[0] : typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult");
+        if (builder is null || result is null)
         {
             return;
         }
 
         var awaiters = stateMachine.GetFields(AllDeclared)
             .Select(field => field.FieldType)
-            .Where(field => field.Name.EndsWith("Awaiter", StringComparison.Ordinal) || field.Name.EndsWith("Awaiter`1", StringComparison.Ordinal))
-            .Distinct();
-        var builderArguments = builder.IsGenericType ? builder.GetGenericArguments() : [];
+            .Where(type => type.IsValueType && type.Name.Contains("Awaiter", StringComparison.Ordinal))
+            .Distinct()
+            .ToList();
+        var taskBuilder = typeof(AsyncTaskMethodBuilder<>);
+        // An async void method's builder, and a task's, hand their work on to the generic one through this one.
+        Type[] outer = builder.IsGenericType ? [] : [.. new[] { builder, typeof(AsyncTaskMethodBuilder) }.Distinct()];
         foreach (var awaiter in awaiters)
         {
-            PrepareConstructed(builder.GetMethod(nameof(AsyncTaskMethodBuilder.AwaitUnsafeOnCompleted)), [.. builderArguments, awaiter, stateMachine]);
+            PrepareNamed(taskBuilder, nameof(AsyncTaskMethodBuilder.AwaitUnsafeOnCompleted), [result, awaiter, stateMachine]);
+            foreach (var plain in outer)
+            {
+                PrepareNamed(plain, nameof(AsyncTaskMethodBuilder.AwaitUnsafeOnCompleted), [awaiter, stateMachine]);
+            }
         }
 
-        PrepareConstructed(builder.GetMethod(nameof(AsyncTaskMethodBuilder.Start)), [.. builderArguments, stateMachine]);
-        var result = builderArguments.Length == 1 ? builderArguments[0] : typeof(Task).Assembly.GetType("System.Threading.Tasks.VoidTaskResult");
-        var box = typeof(AsyncTaskMethodBuilder<>).GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic);
-        if (result is null || box is null)
+        PrepareNamed(taskBuilder, nameof(AsyncTaskMethodBuilder.Start), [result, stateMachine]);
+        PrepareNamed(taskBuilder, "GetStateMachineBox", [result, stateMachine]);
+        foreach (var plain in outer)
         {
-            return;
+            PrepareNamed(plain, nameof(AsyncTaskMethodBuilder.Start), [stateMachine]);
         }
 
-        foreach (var method in box.GetMethods(AllDeclared).Cast<MethodBase>().Concat(box.GetConstructors(AllDeclared)))
+        if (typeof(Task).Assembly.GetType("System.Runtime.CompilerServices.AsyncMethodBuilderCore") is { } core)
         {
-            PrepareConstructed(method, [result, stateMachine]);
+            PrepareNamed(core, nameof(AsyncTaskMethodBuilder.Start), [stateMachine]);
+        }
+
+        if (taskBuilder.GetNestedType("AsyncStateMachineBox`1", BindingFlags.NonPublic) is { } box)
+        {
+            foreach (var method in box.GetMethods(AllDeclared).Cast<MethodBase>().Concat(box.GetConstructors(AllDeclared)))
+            {
+                PrepareConstructed(method, [result, stateMachine]);
+            }
+        }
+    }
+
+    // Every method of that name on the type whose type and method parameters together take this many arguments.
+    private static void PrepareNamed(Type type, string name, Type[] instantiation)
+    {
+        var typeArguments = type.IsGenericTypeDefinition ? type.GetGenericArguments().Length : 0;
+        foreach (var method in type.GetMethods(AllDeclared))
+        {
+            if (string.Equals(method.Name, name, StringComparison.Ordinal)
+                && typeArguments + method.GetGenericArguments().Length == instantiation.Length)
+            {
+                PrepareConstructed(method, instantiation);
+            }
         }
     }
 
