@@ -9,14 +9,17 @@ namespace DreamDen.WindowBenchmarks;
 /// <summary>
 /// The game composed as its executable composes it, in a real window on the benchmark player's data folder, driven
 /// by a script of steps that run between frames: each step is asked after every frame until it says it is done.
+/// The executable's start-up warm-up runs too, and the sign-in waits for it as a player typing would.
 /// </summary>
 internal sealed class GameInWindow : IDisposable
 {
     private readonly EmbeddedCloudProvider provider;
     private readonly RaylibWindow window;
+    private readonly Task warmUp;
 
     public GameInWindow(string dataFolder)
     {
+        warmUp = StartupWarmUp.Start([.. StartupWarmUp.SceneAssemblies(), .. StartupWarmUp.LibraryAssemblies()]);
         var time = TimeProvider.System;
         var log = new GameLog(NullLogger.Instance);
         provider = PlayerSeed.Open(dataFolder);
@@ -51,10 +54,13 @@ internal sealed class GameInWindow : IDisposable
         });
     }
 
-    /// <summary>The login screen drawn, the form filled, the button pressed; the returned step releases it and notes when.</summary>
+    /// <summary>
+    /// The login screen drawn and the warm-up done, the form filled, the button pressed; the returned step releases
+    /// it and notes when.
+    /// </summary>
     public Func<WindowFrame, bool>[] SignIn(Action<long> released) =>
     [
-        frame => frame.Number > 30 && IsShown(LayoutPaths.LoginButton),
+        frame => frame.Number > 30 && warmUp.IsCompleted && IsShown(LayoutPaths.LoginButton),
         _ =>
         {
             Get(LayoutPaths.LoginEmail).GetComponent<TextInput>()!.Text = PlayerSeed.Email;

@@ -3,11 +3,15 @@ using DreamDen.Cloud;
 
 namespace DreamDen.WindowBenchmarks;
 
-/// <summary>The sign-in click to the home screen, and its anchor: the accounts client's sign-in alone.</summary>
+/// <summary>
+/// The sign-in click to the home screen, and its anchor: the accounts client's sign-in alone. Both processes run
+/// the game's start-up warm-up and wait for it, so neither figure holds compiling that the other has done already.
+/// </summary>
 internal static class SignInTiming
 {
     public static async Task HashAlone(string dataFolder)
     {
+        await StartupWarmUp.Start([.. StartupWarmUp.SceneAssemblies(), .. StartupWarmUp.LibraryAssemblies()]);
         using var provider = PlayerSeed.Open(dataFolder);
         var cloud = new CloudPlatform(provider);
         await cloud.CheckDependenciesAsync();

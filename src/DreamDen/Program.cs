@@ -5,7 +5,6 @@ using DreamDen.Cloud;
 using DreamDen.Toolkit;
 using DreamDen.Toolkit.Raylib;
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Logging.Console;
 
 namespace DreamDen;
 
@@ -50,7 +49,7 @@ internal static class Program
         // frame and are ready well before the player's first sign-in.
         if (playing)
         {
-            StartupWarmUp.Start(typeof(Program).Assembly, typeof(UiRuntime).Assembly, typeof(RaylibWindow).Assembly);
+            StartupWarmUp.Start(StartupWarmUp.SceneAssemblies());
         }
 
         // The log and the store are set up on worker threads while the window opens; the store starts opening its
@@ -167,11 +166,7 @@ internal static class Program
             {
                 firstDrawn = true;
                 logger.LogInformation(FirstFrameLine);
-                StartupWarmUp.Start(
-                    typeof(LoggerFactory).Assembly,
-                    typeof(ILogger).Assembly,
-                    typeof(ConsoleLoggerProvider).Assembly,
-                    typeof(EmbeddedCloudProvider).Assembly);
+                StartupWarmUp.Start(StartupWarmUp.LibraryAssemblies());
             }
 
             map?.FrameEnded(runtime, frame.Number, window.PixelScale);

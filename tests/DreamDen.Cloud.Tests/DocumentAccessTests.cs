@@ -107,6 +107,29 @@ public sealed class DocumentAccessTests : IDisposable
         Assert.Equal(CloudErrorCode.InvalidArgument, noId.Code);
     }
 
+    [Fact]
+    public async Task A_write_of_the_bytes_already_stored_commits_nothing_and_a_changed_one_is_stored()
+    {
+        var userId = await cloud.CreateSignedInAsync();
+        await cloud.Documents.SetAsync("players", userId, Fields);
+        using var observer = StoreRows.Open(cloud.Provider.DatabasePath);
+        var (version, wal, written) = (DataVersion(observer), new FileInfo(cloud.Provider.DatabasePath + "-wal").Length, UpdatedAt(observer));
+
+        cloud.Time.Advance(TimeSpan.FromMinutes(1));
+        await cloud.Documents.SetAsync("players", userId, Fields);
+        await cloud.Documents.SetEncodedAsync("players", userId, DocumentCodec.Encode(Fields));
+
+        Assert.Equal(version, DataVersion(observer));
+        Assert.Equal(wal, new FileInfo(cloud.Provider.DatabasePath + "-wal").Length);
+        Assert.Equal(written, UpdatedAt(observer));
+
+        await cloud.Documents.SetAsync("players", userId, new Dictionary<string, DocumentValue> { ["Money"] = DocumentValue.FromInteger(2000) });
+
+        Assert.NotEqual(version, DataVersion(observer));
+        Assert.Equal(cloud.Time.GetUtcNow().ToUnixTimeMilliseconds(), UpdatedAt(observer));
+        Assert.Equal(2000, (await cloud.Documents.GetAsync("players", userId)).Fields["Money"].AsInteger);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -134,6 +157,18 @@ public sealed class DocumentAccessTests : IDisposable
 
         Assert.Equal(!uiThread, readOn == asker);
         Assert.True(uiThread || doneAtReturn);
+    }
+
+    // Another connection's commits change what this one reads here; its own reads do not.
+    private static long DataVersion(Microsoft.Data.Sqlite.SqliteConnection connection) => Scalar(connection, "PRAGMA data_version;");
+
+    private static long UpdatedAt(Microsoft.Data.Sqlite.SqliteConnection connection) => Scalar(connection, "SELECT updated_at FROM documents;");
+
+    private static long Scalar(Microsoft.Data.Sqlite.SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
     }
 
     private static async Task AssertDenied(Func<Task> call) =>

@@ -102,4 +102,29 @@ public sealed class CopyTests
         Assert.False(first.IsOn);
         Assert.Equal(3, group.Toggles.Count);
     }
+
+    [Fact]
+    public void ReadyingCopiesOfATemplateTouchesNeitherItNorTheSceneAndLaterCopiesAreWhole()
+    {
+        using var host = new HeadlessHost();
+        ToggleGroup group = host.Root.Box("Group", 0, 0, 1, 1, image: false).AddComponent<ToggleGroup>();
+        Node template = SceneBuilding.Detached("Row");
+        Node name = template.Box("Name", 5, 5, 100, 20, image: false);
+        var row = template.AddComponent<RowPart>();
+        row.title = name.AddComponent<Label>();
+        template.AddComponent<Toggle>().Group = group;
+        var button = template.AddComponent<Button>();
+        button.OnClick.AddLayoutListener(row.CountClick);
+        int rootChildren = host.Root.Children.Count;
+
+        Node.PrepareCopies(template);
+
+        Assert.Equal(rootChildren, host.Root.Children.Count);
+        Assert.Single(group.Toggles);
+        Assert.Same(name.GetComponent<Label>(), row.title);
+        Assert.Equal(1, button.OnClick.LayoutListenerCount);
+        Node copy = Node.Instantiate(template, host.Root);
+        Assert.Same(copy.Find("Name")!.GetComponent<Label>(), copy.GetComponent<RowPart>()!.title);
+        Assert.Equal(2, group.Toggles.Count);
+    }
 }

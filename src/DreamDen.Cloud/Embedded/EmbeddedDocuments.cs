@@ -85,12 +85,18 @@ internal sealed class EmbeddedDocuments(StoreConnection store, IAccountsClient a
         })));
     }
 
+    /// <summary>
+    /// Stores the body, unless the row already holds these very bytes: that write would leave the file as it was,
+    /// and skipping it inside the statement's own transaction spares the commit its sync. updated_at is thus when
+    /// the body last changed.
+    /// </summary>
     private Task Write(string collection, string documentId, EncodedDocument document) => Run(() => store.Use(connection =>
     {
         var command = store.Prepared(
             connection,
             "INSERT INTO documents (collection, document_id, body, updated_at) VALUES ($collection, $id, $body, $now) "
-            + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at;");
+            + "ON CONFLICT (collection, document_id) DO UPDATE SET body = excluded.body, updated_at = excluded.updated_at "
+            + "WHERE documents.body IS NOT excluded.body;");
         command.Parameters.AddWithValue("$collection", collection);
         command.Parameters.AddWithValue("$id", documentId);
         command.Parameters.AddWithValue("$body", document.Body);

@@ -279,6 +279,17 @@ public sealed class Node
         return copy;
     }
 
+    /// <summary>
+    /// Readies copying <paramref name="template"/> without copying it, for a moment the frames spend idle: the
+    /// first <see cref="Instantiate"/> of a component type otherwise compiles how to copy it.
+    /// </summary>
+    public static void PrepareCopies(Node template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        template.ThrowIfDead();
+        NodeCopier.Prepare(template);
+    }
+
     public override string ToString() => Name;
 
     internal void AttachComponent(Component component)

@@ -37,6 +37,30 @@ internal sealed class NodeCopier
         return root;
     }
 
+    /// <summary>
+    /// Compiles the copy plan of every component type under the template and runs it once, between two blank
+    /// components that belong to no node, so the first real copy neither compiles nor meets uncompiled code.
+    /// </summary>
+    public static void Prepare(Node template)
+    {
+        var copier = new NodeCopier();
+        foreach (Component component in template.ComponentList)
+        {
+            if (component.IsAlive)
+            {
+                ComponentCopyPlan plan = PlanFor(component.GetType());
+                plan.MoveFields(copier, plan.CreateBlank(), plan.CreateBlank());
+            }
+        }
+        foreach (Node child in template.ChildList)
+        {
+            if (child.IsAlive)
+            {
+                Prepare(child);
+            }
+        }
+    }
+
     private Node CloneTree(Node original)
     {
         var copy = new Node(original.Name);

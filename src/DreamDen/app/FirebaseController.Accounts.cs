@@ -184,12 +184,7 @@ public partial class FirebaseController
     private async Task SignInAsync(IAccountsClient client, string email, string password, bool remember)
     {
         Task signingIn = client.SignInAsync(email, password);
-        // The password hash keeps the accounts client busy for a good while, and the frames idle meanwhile: the
-        // home screen's pictures load in one of them, so its first frame need not.
-        if (homePanel is { } home)
-        {
-            Runtime?.PreparePictures(home);
-        }
+        PrepareHomeScreen();
 
         await signingIn;
         AccountUser? account = client.CurrentUser;
@@ -232,7 +227,7 @@ public partial class FirebaseController
         currentPlayer = record;
         ShowAccountLabels(record);
         OpenHomePanel();
-        DisplaySleepLogs();
+        DisplaySleepLogsAfterHomeShown(userId);
 
         if (remember)
         {

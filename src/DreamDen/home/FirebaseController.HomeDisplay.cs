@@ -79,8 +79,9 @@ public partial class FirebaseController
             RowButton(row).OnClick.AddListener(() => ReturnItemToInventory(id, type));
         }
 
-        foreach ((string type, string id) in InDrawOrder(home, currentPlayer?.HomeItemLayers))
+        foreach (string type in TypesInDrawOrder(home, currentPlayer?.HomeItemLayers))
         {
+            string id = home[type];
             SpawnFurnitureSprite(id, type);
         }
     }
@@ -101,11 +102,29 @@ public partial class FirebaseController
     }
 
     /// <summary>
-    /// The placed pieces in the order they are drawn, each made after those beneath it: the stored draw order
-    /// first, then pieces that have none yet (just placed) on top, each group in the home map's order.
+    /// The placed pieces' types in the order they are drawn, each made after those beneath it: the stored draw
+    /// order first, then pieces that have none yet (just placed) on top, each group in the home map's order. A
+    /// plain insertion sort of a handful of pieces: sorting tuples through LINQ first compiled a dozen generic
+    /// methods on the way from sign-in to the home screen.
     /// </summary>
-    private static IEnumerable<(string Type, string Id)> InDrawOrder(Dictionary<string, string> home, Dictionary<string, int>? layers) =>
-        home
-            .Select(entry => (Type: entry.Key, Id: entry.Value))
-            .OrderBy(piece => layers is not null && layers.TryGetValue(piece.Id, out int layer) ? layer : int.MaxValue);
+    private static List<string> TypesInDrawOrder(Dictionary<string, string> home, Dictionary<string, int>? layers)
+    {
+        var types = new List<string>(home.Count);
+        foreach ((string type, string id) in home)
+        {
+            int layer = LayerOf(id, layers);
+            int at = types.Count;
+            while (at > 0 && LayerOf(home[types[at - 1]], layers) > layer)
+            {
+                at--;
+            }
+
+            types.Insert(at, type);
+        }
+
+        return types;
+    }
+
+    private static int LayerOf(string id, Dictionary<string, int>? layers) =>
+        layers is not null && layers.TryGetValue(id, out int layer) ? layer : int.MaxValue;
 }

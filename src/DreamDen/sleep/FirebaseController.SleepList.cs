@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using DreamDen.Toolkit;
 
@@ -5,9 +6,13 @@ namespace DreamDen;
 
 public partial class FirebaseController
 {
+    /// <summary>How many times the list has been rebuilt, so a rebuild put off for later knows whether one came first.</summary>
+    private int sleepListBuilds;
+
     /// <summary>Rebuilds the stats tab's list of logs, newest day first.</summary>
     public void DisplaySleepLogs()
     {
+        sleepListBuilds++;
         var content = Required(sleepLogContent);
         content.DestroyChildren();
 
@@ -34,6 +39,30 @@ public partial class FirebaseController
             editLabel.Text = "Edit";
             editButton.OnClick.RemoveAllListeners();
             editButton.OnClick.AddListener(() => OpenEditSleepPanel(log));
+        }
+    }
+
+    /// <summary>
+    /// Rebuilds the list from the record then current, in the frame after the home screen that sign-in opens has
+    /// been drawn: the list lies on the stats tab, and a year of rows would hold that first frame back. Dropped
+    /// when the account changed or signed out meanwhile, and when the list was rebuilt already (the stats tab
+    /// opened, a night logged), which drew it from a record at least as new.
+    /// </summary>
+    private void DisplaySleepLogsAfterHomeShown(string userId) => StartRoutine(SleepLogsAfterHomeShown(userId, sleepListBuilds));
+
+    private IEnumerator SleepLogsAfterHomeShown(string userId, int buildsBefore)
+    {
+        // The home screen's opening and its rebuild hold the record gate around their reads, handed on from
+        // sign-in without a gap; the frame after the last of them lets go draws the home screen.
+        while (recordGate.IsHeld)
+        {
+            yield return null;
+        }
+
+        yield return null;
+        if (IsSameAccount(userId) && sleepListBuilds == buildsBefore)
+        {
+            DisplaySleepLogs();
         }
     }
 }

@@ -28,6 +28,34 @@ public sealed class SleepListTests
     }
 
     [Fact]
+    public async Task SignInListsTheNightsOfTheRecordItReadOnceTheHomeScreenIsShown()
+    {
+        using var game = await SignedOutWithThreeNightsAsync();
+
+        TapSignInUntilTheHomeScreenShows(game);
+        Assert.Empty(game.Host.Get(LayoutPaths.Nights).Children);
+        game.Settle();
+
+        Assert.Equal(["2026-03-03", "2026-03-02", "2026-03-01"], ListedDates(game));
+        Assert.Equal(
+            game.Controller.currentPlayer!.SleepLogs!.Select(log => log.Date).OrderDescending(StringComparer.Ordinal),
+            ListedDates(game));
+    }
+
+    [Fact]
+    public async Task NightsPutOffBySignInAreNotListedOnceTheAccountHasSignedOut()
+    {
+        using var game = await SignedOutWithThreeNightsAsync();
+
+        TapSignInUntilTheHomeScreenShows(game);
+        game.OnUi(controller => controller.LogOut());
+        game.Settle();
+
+        Assert.True(game.Host.IsShown(LayoutPaths.Login));
+        Assert.Empty(game.Host.Get(LayoutPaths.Nights).Children);
+    }
+
+    [Fact]
     public async Task AnEditedNightIsSavedAndShownWithoutTouchingTheStreak()
     {
         using var game = await SleepGame.StartAsync(Morning, ThreeNights);
@@ -132,4 +160,30 @@ public sealed class SleepListTests
         Assert.Equal(("2026-03-03", "5 Hours"), game.Rows[0]);
         Assert.Equal(5f, (await game.StoredAsync()).SleepLogs!.Single(log => log.Date == "2026-03-03").Hours);
     }
+
+    /// <summary>A player whose stored record holds three nights, signed out, so the next sign-in reads them.</summary>
+    private static async Task<GameHarness> SignedOutWithThreeNightsAsync()
+    {
+        var game = GameHarness.Start(new GameHarnessOptions { Now = Morning, TimeZone = TimeZoneInfo.Utc });
+        await game.SignUpAsync(SleepGame.Email, SleepGame.Password, "Night Owl");
+        var record = await game.StoredRecordAsync();
+        ThreeNights(record);
+        await game.Store.SavePlayerAsync(game.Controller.currentUserId, record);
+        game.SignOut();
+        return game;
+    }
+
+    // Returns in the frame that shows the home screen with the record signed in, before that screen's reads end.
+    private static void TapSignInUntilTheHomeScreenShows(GameHarness game)
+    {
+        game.Host.Type(LayoutPaths.LoginEmail, SleepGame.Email);
+        game.Host.Type(LayoutPaths.LoginPassword, SleepGame.Password);
+        game.Host.Click(LayoutPaths.LoginButton);
+        Assert.True(game.Host.RunUntil(
+            () => game.Host.IsShown(LayoutPaths.Home) && game.Controller.currentPlayer is not null,
+            UiThread.ServiceFrames));
+    }
+
+    private static string[] ListedDates(GameHarness game) =>
+        [.. game.Host.Get(LayoutPaths.Nights).Children.Select(row => row.GetComponent<SleepLogRow>()!.dateText!.Text)];
 }
