@@ -138,13 +138,14 @@ public sealed class RaylibWindow : IDisposable
         var clock = Stopwatch.StartNew();
         var frameTime = TimeSpan.FromSeconds(1.0 / FramesPerSecond);
         var nextFrame = TimeSpan.Zero;
+        var nextDrawn = TimeSpan.Zero;
         var lastSize = (Width: -1, Height: -1);
         var shown = false;
         var focused = false;
         long frame = 0;
         while (!closeRequested && !Rl.WindowShouldClose())
         {
-            WaitUntil(runtime, clock, nextFrame, shown);
+            WaitUntil(runtime, clock, nextFrame, shown ? nextDrawn : TimeSpan.MaxValue);
             var started = clock.Elapsed;
             PollEvents();
             frame++;
@@ -181,6 +182,11 @@ public sealed class RaylibWindow : IDisposable
             input.Poll(runtime, renderer.PixelScale);
             runtime.RunFrame();
             var drawn = runtime.NeedsDraw;
+            if (drawn)
+            {
+                nextDrawn = started + frameTime;
+            }
+
             var presenting = drawn ? Draw(runtime, renderer, clock) : TimeSpan.Zero;
             frameEnded?.Invoke(new WindowFrame(frame, drawn, clock.Elapsed - started, presenting));
             trim.FrameEnded(drawn, clock.Elapsed);
@@ -233,14 +239,21 @@ public sealed class RaylibWindow : IDisposable
 
     // Sleeps until the next frame is due, running the continuations that come back meanwhile. While the window
     // is shown it also looks at the input twice a frame or so and starts the frame as soon as a press, a key or
-    // text arrives, so a click is answered without waiting out the rest of the frame's time.
-    private void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due, bool shown)
+    // text arrives, so a click is answered without waiting out the rest of the frame's time; and a continuation
+    // that changed what is drawn starts it too, once a frame's time has passed since the last drawn one, so the
+    // result of a save or a sign-in shows at once while drawing stays at 60 frames a second at most.
+    private void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due, TimeSpan earliestDraw)
     {
+        var shown = earliestDraw != TimeSpan.MaxValue;
         for (var left = due - clock.Elapsed; left > TimeSpan.Zero && !runtime.ActionWaiting && !closeRequested; left = due - clock.Elapsed)
         {
             if (runtime.WaitForPosted(shown && left > InputPollStep ? InputPollStep : left))
             {
                 runtime.RunPosted();
+                if (runtime.NeedsDraw && clock.Elapsed >= earliestDraw)
+                {
+                    return;
+                }
             }
 
             if (shown)
