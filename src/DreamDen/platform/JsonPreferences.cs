@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using DreamDen.Cloud;
 
 namespace DreamDen;
@@ -13,12 +12,6 @@ namespace DreamDen;
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
-    private static readonly JsonSerializerOptions FileFormat = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     private static readonly Dictionary<string, Type> SectionTypes = new(StringComparer.Ordinal)
     {
         ["int"] = typeof(int),
@@ -79,7 +72,7 @@ public sealed class JsonPreferences : IPreferences
         byte[] content;
         lock (gate)
         {
-            content = JsonSerializer.SerializeToUtf8Bytes(ToFile(), FileFormat);
+            content = JsonSerializer.SerializeToUtf8Bytes(ToFile(), PreferenceFileFormat.Default.PreferenceFile);
             if (onDisk is not null && content.AsSpan().SequenceEqual(onDisk) && File.Exists(path))
             {
                 return;
@@ -194,7 +187,7 @@ public sealed class JsonPreferences : IPreferences
     {
         try
         {
-            return element.Deserialize(type, FileFormat);
+            return element.Deserialize(type, PreferenceFileFormat.Default);
         }
         catch (JsonException)
         {
