@@ -6,6 +6,8 @@
 # xdotool). CPU is the process's user and system time over the window of seconds, as a share of one core; memory is
 # the resident set at its end. Runs under xvfb-run when no DISPLAY is set.
 #   bench/idle/measure.sh [seconds]      (default 60)
+# With IDLE_SMAPS_DIR set, each process's /proc/<pid>/smaps at the end of each window is copied there, for
+# bench/idle/smaps-summary.py to break down.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 seconds=${1:-60}
@@ -36,6 +38,10 @@ sample() {
   sleep "$seconds"
   echo "$title, over $seconds s:"
   for i in "${!pids[@]}"; do
+    if [ -n "${IDLE_SMAPS_DIR:-}" ]; then
+      mkdir -p "$IDLE_SMAPS_DIR"
+      cp "/proc/${pids[i]}/smaps" "$IDLE_SMAPS_DIR/$(echo "$title ${names[i]}" | tr -c 'A-Za-z0-9\n' '-' | tr -s '-').smaps"
+    fi
     awk -v t=$(($(ticks "${pids[i]}") - before[i])) -v hz="$hz" -v s="$seconds" -v m="$(rss_mb "${pids[i]}")" -v n="${names[i]}" \
       'BEGIN { printf "  %-36s %6.1f %% of one core, %4d MB resident\n", n ":", t / hz / s * 100, m }'
   done

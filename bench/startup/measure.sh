@@ -3,9 +3,9 @@
 # window that draws one frame (the floor any Raylib program on .NET pays). Both are measured twice: as
 # `dotnet build` leaves them (every method compiled just in time) and published ReadyToRun (compiled ahead,
 # the form to ship). Each DreamDen run starts with empty data and config folders, as on a player's first start.
-# Runs under xvfb-run when no DISPLAY is set. As in the end-to-end tests there is no session bus, so the keyring
-# check fails at once instead of starting a bus of its own through the display (which takes the check's full
-# 15 s timeout).
+# Runs under xvfb-run when no DISPLAY is set. As in the end-to-end tests the session bus address names a socket
+# that does not exist, so the keyring is skipped at once instead of a bus being started through the display (which
+# takes the check's full 15 s timeout).
 #   bench/startup/measure.sh [runs]      (default 7)
 set -euo pipefail
 cd "$(dirname "$0")/../.."

@@ -73,13 +73,32 @@ public static class CredentialStores
     }
 
     /// <summary>
-    /// Whether a session bus can be reached: an address other than the "disabled:" one, or the per-user bus
-    /// socket that systemd places in the runtime folder.
+    /// Whether a session bus can be reached: an address other than the "disabled:" one whose socket, where it
+    /// names a file, is there, or the per-user bus socket that systemd places in the runtime folder. An address
+    /// is a list of tries separated by ";"; one that may work is enough.
     /// </summary>
     internal static bool HasSessionBus(string? address, string? runtimeFolder) =>
         !string.IsNullOrWhiteSpace(address)
-            ? !address.StartsWith("disabled:", StringComparison.Ordinal)
+            ? address.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Any(MayReachBus)
             : !string.IsNullOrEmpty(runtimeFolder) && File.Exists(Path.Combine(runtimeFolder, "bus"));
+
+    // Reaching the keyring loads its native libraries and their dependencies for the rest of the run, and a bus
+    // that cannot answer only makes it fail after that; a socket file that is not there is known without them.
+    private static bool MayReachBus(string entry)
+    {
+        if (entry.StartsWith("disabled:", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        if (!entry.StartsWith("unix:", StringComparison.Ordinal))
+        {
+            return true;
+        }
+
+        var path = entry["unix:".Length..].Split(',').FirstOrDefault(key => key.StartsWith("path=", StringComparison.Ordinal));
+        return path is null || File.Exists(Uri.UnescapeDataString(path["path=".Length..]));
+    }
 
     private static Func<string, bool> MarkOnly(ForgottenCredentials forgotten) => key =>
     {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using DreamDen.Cloud;
 
 namespace DreamDen;
@@ -13,12 +12,6 @@ namespace DreamDen;
 /// </summary>
 public sealed class JsonPreferences : IPreferences
 {
-    private static readonly JsonSerializerOptions FileFormat = new()
-    {
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     private static readonly Dictionary<string, Type> SectionTypes = new(StringComparer.Ordinal)
     {
         ["int"] = typeof(int),
@@ -121,7 +114,7 @@ public sealed class JsonPreferences : IPreferences
                     waiting = null;
                 }
 
-                Write(JsonSerializer.SerializeToUtf8Bytes(file, FileFormat));
+                Write(JsonSerializer.SerializeToUtf8Bytes(file, PreferenceFileFormat.Default.PreferenceFile));
             }
         }
         finally
@@ -250,7 +243,7 @@ public sealed class JsonPreferences : IPreferences
     {
         try
         {
-            return element.Deserialize(type, FileFormat);
+            return element.Deserialize(type, PreferenceFileFormat.Default);
         }
         catch (JsonException)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Xunit;
 
@@ -92,13 +93,30 @@ public sealed class CredentialStoresTests : IDisposable
     }
 
     [Theory]
-    [InlineData("unix:path=/run/user/1000/bus", null, true)]
+    [InlineData("unix:abstract=/tmp/dbus-x,guid=1234", null, true)]
+    [InlineData("tcp:host=localhost,port=12345", null, true)]
+    [InlineData("unix:path=/nonexistent-folder/bus,guid=1234", null, false)]
+    [InlineData("unix:path=/nonexistent-folder/bus", null, false)]
+    [InlineData("unix:path=/nonexistent-folder/bus;unix:path=/nonexistent-folder/other", null, false)]
+    [InlineData("unix:path=/nonexistent-folder/bus;unix:abstract=/tmp/dbus-x", null, true)]
     [InlineData("disabled:", null, false)]
     [InlineData("", null, false)]
     [InlineData(null, "", false)]
     [InlineData(null, "/nonexistent-runtime-folder", false)]
     public void A_session_bus_is_reachable_only_through_an_address_or_the_user_bus_socket(string? address, string? runtimeFolder, bool reachable) =>
         Assert.Equal(reachable, CredentialStores.HasSessionBus(address, runtimeFolder));
+
+    [Theory]
+    [InlineData("bus", "unix:path={0}")]
+    [InlineData("bus", "unix:guid=1234,path={0}")]
+    [InlineData("bus", "unix:path=/nonexistent-folder/bus;unix:path={0}")]
+    [InlineData("my bus", "unix:path={0}")]
+    public void An_address_whose_socket_file_is_there_counts_as_a_session_bus(string socket, string address)
+    {
+        File.WriteAllText(folder.File(socket), "");
+        var escaped = folder.File(socket).Replace(" ", "%20", StringComparison.Ordinal);
+        Assert.True(CredentialStores.HasSessionBus(string.Format(CultureInfo.InvariantCulture, address, escaped), null));
+    }
 
     [Fact]
     public void The_user_bus_socket_in_the_runtime_folder_counts_as_a_session_bus()

@@ -26,6 +26,23 @@ public sealed class JsonPreferencesTests : IDisposable
     }
 
     [Fact]
+    public void The_file_keeps_its_layout_one_indented_section_per_type_in_key_order()
+    {
+        var preferences = new JsonPreferences(FilePath, log.Log);
+        preferences.SetInt("MuteMusic", 0);
+        preferences.SetInt("RememberMe", 1);
+        preferences.SetFloat("Broken", float.PositiveInfinity);
+        preferences.SetFloat("MasterVolume", 0.25f);
+        preferences.Save();
+        preferences.WaitForSaves();
+
+        Assert.Equal(
+            "{\n  \"int\": {\n    \"MuteMusic\": 0,\n    \"RememberMe\": 1\n  },\n"
+                + "  \"float\": {\n    \"Broken\": \"Infinity\",\n    \"MasterVolume\": 0.25\n  },\n  \"string\": {}\n}",
+            File.ReadAllText(FilePath).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
     public void Saved_values_come_back_exactly_in_a_new_instance()
     {
         var preferences = new JsonPreferences(FilePath, log.Log);
@@ -60,7 +77,6 @@ public sealed class JsonPreferencesTests : IDisposable
         Assert.Equal(0, new JsonPreferences(FilePath, log.Log).GetInt("MuteMusic"));
 
         preferences.Save();
-
         preferences.WaitForSaves();
         Assert.Equal(1, new JsonPreferences(FilePath, log.Log).GetInt("MuteMusic"));
     }
@@ -151,7 +167,6 @@ public sealed class JsonPreferencesTests : IDisposable
         preferences.SetInt("RememberMe", 1);
 
         preferences.Save();
-
         preferences.WaitForSaves();
 
         Assert.Single(log.At(LogLevel.Error));
