@@ -6,7 +6,8 @@ namespace DreamDen.Toolkit.Raylib;
 
 /// <summary>
 /// Draws what the runtime issues, in render pixels. Raylib's drawing units are screen units, which are larger than
-/// pixels on a HiDPI display, so every position is divided by <see cref="PixelScale"/> on the way in.
+/// pixels on a HiDPI display, so every position is divided by <see cref="PixelScale"/> on the way in. A frame is
+/// drawn with <see cref="SmoothShapes"/>' shader from its first draw to <see cref="EndFrame"/>.
 /// </summary>
 internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, SmoothShapes shapes) : IRenderer
 {
@@ -22,6 +23,7 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, S
             return;
         }
 
+        shapes.Begin();
         var rectangle = RaylibConvert.ToDrawing(screenRect, PixelScale);
         var tint = RaylibConvert.ToRaylib(color);
         if (cornerRadius > 0f)
@@ -30,7 +32,7 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, S
         }
         else
         {
-            Rl.DrawRectangleRec(rectangle, tint);
+            shapes.FillSharp(rectangle, tint);
         }
     }
 
@@ -41,16 +43,18 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, S
             return;
         }
 
+        shapes.Begin();
         var rectangle = RaylibConvert.ToDrawing(screenRect, PixelScale);
         var thickness = width / PixelScale;
         var tint = RaylibConvert.ToRaylib(color);
-        if (cornerRadius <= 0f)
+        if (cornerRadius > 0f)
         {
-            Rl.DrawRectangleLinesEx(rectangle, thickness, tint);
-            return;
+            shapes.Stroke(rectangle, cornerRadius / PixelScale, thickness, tint);
         }
-
-        shapes.Stroke(rectangle, cornerRadius / PixelScale, thickness, tint);
+        else
+        {
+            shapes.StrokeSharp(rectangle, thickness, tint);
+        }
     }
 
     // Pictures carry their own shapes (rounded cards and round avatars are drawn into the PNGs), so a picture is
@@ -62,6 +66,7 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, S
             return;
         }
 
+        shapes.Begin();
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         var target = RaylibConvert.ToDrawing(screenRect, PixelScale);
         Rl.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, RaylibConvert.ToRaylib(tint));
@@ -73,6 +78,8 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, S
         {
             return;
         }
+
+        shapes.Begin();
 
         // Glyphs are baked at this pixel size; whole-pixel positions keep them from being resampled.
         var size = FontLibrary.PixelSize(fontSizePx);
@@ -91,9 +98,10 @@ internal sealed class RaylibRenderer(FontLibrary fonts, TextureCache textures, S
         }
     }
 
-    /// <summary>Drops clips a frame left open, so one unbalanced frame cannot clip the next.</summary>
+    /// <summary>Draws what the frame batched, and drops clips it left open, so one unbalanced frame cannot clip the next.</summary>
     public void EndFrame()
     {
+        shapes.End();
         if (clips.Depth > 0)
         {
             clips.Clear();

@@ -1,28 +1,39 @@
-using System.Numerics;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace DreamDen.Toolkit.Raylib;
 
 /// <summary>
-/// Rounded rectangles, filled or outlined inside their edge, whose edges a shader smooths over one unit from the
-/// shape's distance to each pixel. The window then needs no multisampling, which with a software rasteriser costs
-/// several times the work of every frame and a multisampled copy of the whole window in memory.
+/// The one shader a frame is drawn with, so that the whole frame is one batch of vertices that Raylib sends only
+/// when a clip or a texture changes. Pictures and glyphs come out as Raylib's own shader draws them. Rectangles are
+/// plain colour and read no texture, so they join the batch whatever texture it holds; rounded ones, filled or
+/// outlined inside their edge, have their edges smoothed over one unit from the shape's distance to each pixel,
+/// which spares the window multisampling (with a software rasteriser several times the work of every frame).
 /// </summary>
+/// <remarks>
+/// A shape's values travel in its vertices. Raylib's own quads carry the normal (0, 0, 1), facing the viewer; a
+/// shape's normal faces away, and its direction gives the corner radius and the outline's thickness (a negative
+/// radius for a sharp rectangle), which survives Raylib scaling every normal to unit length. The texture
+/// coordinate is where the vertex lies from the centre of the nearest corner's curve, which is linear within each
+/// quarter of the shape, so a rounded shape is drawn as quads that do not cross its centre lines.
+/// </remarks>
 internal sealed class SmoothShapes : IDisposable
 {
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        flat out vec3 fragShape;
         uniform mat4 mvp;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            fragShape = vertexNormal.z < 0.0 ? vec3(1.0, vertexNormal.xy / -vertexNormal.z) : vec3(0.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,57 +44,129 @@ internal sealed class SmoothShapes : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        flat in vec3 fragShape;
         out vec4 finalColor;
-        uniform vec2 size;
-        uniform float radius;
-        uniform float thickness;
+        uniform sampler2D texture0;
         void main()
         {
-            vec2 p = (fragTexCoord - 0.5) * size;
-            vec2 q = abs(p) - (0.5 * size - vec2(radius));
-            float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
-            float coverage = clamp(0.5 - d, 0.0, 1.0);
-            if (thickness > 0.0)
+            if (fragShape.x == 0.0)
             {
-                coverage *= clamp(0.5 + d + thickness, 0.0, 1.0);
+                finalColor = texture(texture0, fragTexCoord) * fragColor;
+                return;
+            }
+            float coverage = 1.0;
+            float radius = fragShape.y;
+            if (radius >= 0.0)
+            {
+                vec2 q = fragTexCoord;
+                float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - radius;
+                coverage = clamp(0.5 - d, 0.0, 1.0);
+                if (fragShape.z > 0.0)
+                {
+                    coverage *= clamp(0.5 + d + fragShape.z, 0.0, 1.0);
+                }
             }
             finalColor = vec4(fragColor.rgb, fragColor.a * coverage);
         }
         """;
 
-    private static readonly Rectangle WholeTexel = new(0f, 0f, 1f, 1f);
+    private const float Sharp = -1f;
+
+    /// <summary>How far inside an outline's inner edge a pixel may still be touched by its smoothing, with a margin.</summary>
+    private const float InnerReach = 1.5f;
 
     private readonly Shader shader;
-    private readonly int sizeAt;
-    private readonly int radiusAt;
-    private readonly int thicknessAt;
-    private readonly Texture2D white;
+    private bool active;
 
-    public SmoothShapes()
+    public SmoothShapes() => shader = Rl.LoadShaderFromMemory(VertexShader, FragmentShader);
+
+    /// <summary>Starts drawing with this shader, if the frame is not already.</summary>
+    public void Begin()
     {
-        shader = Rl.LoadShaderFromMemory(VertexShader, FragmentShader);
-        sizeAt = Rl.GetShaderLocation(shader, "size");
-        radiusAt = Rl.GetShaderLocation(shader, "radius");
-        thicknessAt = Rl.GetShaderLocation(shader, "thickness");
-        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (!active)
+        {
+            Rl.BeginShaderMode(shader);
+            active = true;
+        }
     }
 
-    public void Fill(Rectangle area, float radius, Raylib_cs.Color tint) => Draw(area, radius, 0f, tint);
+    /// <summary>Draws what the frame batched and goes back to Raylib's shader.</summary>
+    public void End()
+    {
+        if (active)
+        {
+            Rl.EndShaderMode();
+            active = false;
+        }
+    }
+
+    public void Fill(Rectangle area, float radius, Raylib_cs.Color tint)
+    {
+        var shape = new ShapeVertices(area, ClampRadius(area, radius), 0f, tint);
+        shape.Piece(area.X, area.Y, area.X + area.Width, area.Y + area.Height);
+        shape.Finish();
+    }
 
     /// <summary>An outline of <paramref name="thickness"/> lying inside <paramref name="area"/>'s edge.</summary>
-    public void Stroke(Rectangle area, float radius, float thickness, Raylib_cs.Color tint) => Draw(area, radius, thickness, tint);
+    /// <remarks>
+    /// Only the band along the edge is drawn: the corners, as far in as their curve or the band reaches, and the
+    /// strips between them. The pixels within would all come out untouched, and a software rasteriser pays for
+    /// every pixel a quad covers.
+    /// </remarks>
+    public void Stroke(Rectangle area, float radius, float thickness, Raylib_cs.Color tint)
+    {
+        float r = ClampRadius(area, radius);
+        var shape = new ShapeVertices(area, r, thickness, tint);
+        float left = area.X;
+        float top = area.Y;
+        float right = area.X + area.Width;
+        float bottom = area.Y + area.Height;
+        float band = thickness + InnerReach;
+        float corner = MathF.Max(r, band);
+        if (2f * corner >= MathF.Min(area.Width, area.Height))
+        {
+            shape.Piece(left, top, right, bottom);
+        }
+        else
+        {
+            shape.Piece(left, top, left + corner, top + corner);
+            shape.Piece(left + corner, top, right - corner, top + band);
+            shape.Piece(right - corner, top, right, top + corner);
+            shape.Piece(left, top + corner, left + band, bottom - corner);
+            shape.Piece(right - band, top + corner, right, bottom - corner);
+            shape.Piece(left, bottom - corner, left + corner, bottom);
+            shape.Piece(left + corner, bottom - band, right - corner, bottom);
+            shape.Piece(right - corner, bottom - corner, right, bottom);
+        }
+        shape.Finish();
+    }
+
+    /// <summary>A plain rectangle, its edges where the rasteriser's pixel centres put them.</summary>
+    public void FillSharp(Rectangle area, Raylib_cs.Color tint)
+    {
+        var shape = new ShapeVertices(area, Sharp, 0f, tint);
+        shape.Piece(area.X, area.Y, area.X + area.Width, area.Y + area.Height);
+        shape.Finish();
+    }
+
+    /// <summary>A sharp-cornered outline inside the edge: four plain strips, as Raylib draws one.</summary>
+    public void StrokeSharp(Rectangle area, float thickness, Raylib_cs.Color tint)
+    {
+        float line = MathF.Min(thickness, MathF.Min(area.Width, area.Height) / 2f);
+        float left = area.X;
+        float top = area.Y;
+        float right = area.X + area.Width;
+        float bottom = area.Y + area.Height;
+        var shape = new ShapeVertices(area, Sharp, 0f, tint);
+        shape.Piece(left, top, right, top + line);
+        shape.Piece(left, bottom - line, right, bottom);
+        shape.Piece(left, top + line, left + line, bottom - line);
+        shape.Piece(right - line, top + line, right, bottom - line);
+        shape.Finish();
+    }
 
     public void Dispose() => Rl.UnloadShader(shader);
 
-    // Each shape has its own size and radius, so each is its own draw call: the shader's values are read when the
-    // batch is drawn, and shader mode draws the batch on entering and leaving.
-    private void Draw(Rectangle area, float radius, float thickness, Raylib_cs.Color tint)
-    {
-        Rl.BeginShaderMode(shader);
-        Rl.SetShaderValue(shader, sizeAt, new Vector2(area.Width, area.Height), ShaderUniformDataType.Vec2);
-        Rl.SetShaderValue(shader, radiusAt, Math.Clamp(radius, 0f, MathF.Min(area.Width, area.Height) / 2f), ShaderUniformDataType.Float);
-        Rl.SetShaderValue(shader, thicknessAt, thickness, ShaderUniformDataType.Float);
-        Rl.DrawTexturePro(white, WholeTexel, area, Vector2.Zero, 0f, tint);
-        Rl.EndShaderMode();
-    }
+    private static float ClampRadius(Rectangle area, float radius) =>
+        Math.Clamp(radius, 0f, MathF.Min(area.Width, area.Height) / 2f);
 }
