@@ -23,6 +23,8 @@ public sealed class RaylibWindow : IDisposable
     private const double HiddenPollSeconds = 0.05;
     private static readonly TimeSpan InputPollStep = TimeSpan.FromMilliseconds(8);
     private static readonly TimeSpan OpeningPollStep = TimeSpan.FromMilliseconds(2);
+    private static readonly TimeSpan SettleStep = TimeSpan.FromMilliseconds(2);
+    private static readonly TimeSpan SettleLimit = TimeSpan.FromMilliseconds(6);
 
     private readonly Lazy<WindowDrawing> drawing;
     private readonly RaylibInput input = new();
@@ -240,8 +242,9 @@ public sealed class RaylibWindow : IDisposable
     // Sleeps until the next frame is due, running the continuations that come back meanwhile. While the window
     // is shown it also looks at the input twice a frame or so and starts the frame as soon as a press, a key or
     // text arrives, so a click is answered without waiting out the rest of the frame's time; and a continuation
-    // that changed what is drawn starts it too, once a frame's time has passed since the last drawn one, so the
-    // result of a save or a sign-in shows at once while drawing stays at 60 frames a second at most.
+    // that changed what is drawn starts it too (once what follows it has settled), once a frame's time has passed
+    // since the last drawn one, so the result of a save or a sign-in shows at once while drawing stays at 60 frames
+    // a second at most.
     private void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due, TimeSpan earliestDraw)
     {
         var shown = earliestDraw != TimeSpan.MaxValue;
@@ -252,6 +255,7 @@ public sealed class RaylibWindow : IDisposable
                 runtime.RunPosted();
                 if (runtime.NeedsDraw && clock.Elapsed >= earliestDraw)
                 {
+                    Settle(runtime, clock);
                     return;
                 }
             }
@@ -261,6 +265,17 @@ public sealed class RaylibWindow : IDisposable
                 PollEvents();
                 input.Poll(runtime, PixelScale);
             }
+        }
+    }
+
+    // A flow often awaits its next step (a read, a save) right after the continuation that changed the screen; what
+    // comes back within moments of the last joins the same frame, so no half-changed screen is drawn in between.
+    private static void Settle(UiRuntime runtime, Stopwatch clock)
+    {
+        var end = clock.Elapsed + SettleLimit;
+        while (clock.Elapsed < end && runtime.WaitForPosted(SettleStep))
+        {
+            runtime.RunPosted();
         }
     }
 
