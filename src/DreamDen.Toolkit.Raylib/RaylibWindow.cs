@@ -186,7 +186,7 @@ public sealed class RaylibWindow : IDisposable
             var drawn = runtime.NeedsDraw;
             if (drawn)
             {
-                nextDrawn = started + frameTime;
+                nextDrawn = started + frameTime / 2;
             }
 
             var presenting = drawn ? Draw(runtime, renderer, clock) : TimeSpan.Zero;
@@ -242,9 +242,10 @@ public sealed class RaylibWindow : IDisposable
     // Sleeps until the next frame is due, running the continuations that come back meanwhile. While the window
     // is shown it also looks at the input twice a frame or so and starts the frame as soon as a press, a key or
     // text arrives, so a click is answered without waiting out the rest of the frame's time; and a continuation
-    // that changed what is drawn starts it too (once what follows it has settled), once a frame's time has passed
-    // since the last drawn one, so the result of a save or a sign-in shows at once while drawing stays at 60 frames
-    // a second at most.
+    // that changed what is drawn starts it too (once what follows it has settled), once half a frame's time has
+    // passed since the last drawn one, so the result of a save or a sign-in shows at once, even just after the
+    // regular frame drew the screen half-changed, while a stream of such results cannot draw more than twice the
+    // usual rate.
     private void WaitUntil(UiRuntime runtime, Stopwatch clock, TimeSpan due, TimeSpan earliestDraw)
     {
         var shown = earliestDraw != TimeSpan.MaxValue;
