@@ -251,10 +251,22 @@ public sealed class RaylibWindow : IDisposable
         var shown = earliestDraw != TimeSpan.MaxValue;
         for (var left = due - clock.Elapsed; left > TimeSpan.Zero && !runtime.ActionWaiting && !closeRequested; left = due - clock.Elapsed)
         {
-            if (runtime.WaitForPosted(shown && left > InputPollStep ? InputPollStep : left))
+            var step = shown && left > InputPollStep ? InputPollStep : left;
+            if (shown && runtime.NeedsDraw)
+            {
+                var untilDraw = earliestDraw - clock.Elapsed;
+                if (untilDraw <= TimeSpan.Zero)
+                {
+                    return;
+                }
+
+                step = untilDraw < step ? untilDraw : step;
+            }
+
+            if (runtime.WaitForPosted(step))
             {
                 runtime.RunPosted();
-                if (runtime.NeedsDraw && clock.Elapsed >= earliestDraw)
+                if (shown && runtime.NeedsDraw && clock.Elapsed >= earliestDraw)
                 {
                     Settle(runtime, clock);
                     return;
